@@ -1,0 +1,3 @@
+using Flipway.App;
+
+return AppMain.Run(args);

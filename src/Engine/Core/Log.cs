@@ -1,0 +1,91 @@
+namespace Flipway.Engine;
+
+public enum LogLevel { Trace, Info, Warning, Error }
+
+/// <summary>
+/// Receives every line the log writes. The console and the log file are sinks; tests add one to read lines back.
+/// </summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message, object? context);
+}
+
+/// <summary>
+/// The one log of the process. Never throws: a sink that fails is dropped from that write.
+/// </summary>
+public static class Log
+{
+    static readonly List<ILogSink> sinks = new() { new ConsoleLogSink() };
+    static readonly object sinkLock = new();
+
+    /// <summary>Extra diagnostics, like a development build. Off in release builds.</summary>
+    public static bool DevelopmentBuild { get; set; }
+#if DEBUG
+        = true;
+#endif
+
+    /// <summary>Lower levels than this are not written.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static void AddSink(ILogSink sink) { lock (sinkLock) sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (sinkLock) sinks.Remove(sink); }
+
+    /// <summary>Replaces the console sink, for example to keep test output quiet.</summary>
+    public static void SetConsole(bool enabled)
+    {
+        lock (sinkLock)
+        {
+            sinks.RemoveAll(s => s is ConsoleLogSink);
+            if (enabled) sinks.Insert(0, new ConsoleLogSink());
+        }
+    }
+
+    public static void Trace(string message, object? context = null) => Write(LogLevel.Trace, message, context);
+    public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
+    public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+    public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    public static void Write(LogLevel level, string message, object? context = null)
+    {
+        if (level < MinimumLevel) return;
+        lock (sinkLock)
+        {
+            foreach (var sink in sinks)
+            {
+                try { sink.Write(level, message, context); }
+                catch { /* a broken sink must not break the game */ }
+            }
+        }
+    }
+}
+
+sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message, object? context)
+    {
+        var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
+        writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+    }
+}
+
+/// <summary>Keeps lines in memory; tests use it to assert on what was logged.</summary>
+public sealed class MemoryLogSink : ILogSink, IDisposable
+{
+    public readonly List<(LogLevel Level, string Message)> Lines = new();
+
+    public MemoryLogSink() => Log.AddSink(this);
+
+    public void Write(LogLevel level, string message, object? context)
+    {
+        lock (Lines) Lines.Add((level, message));
+    }
+
+    public int Count(Func<string, bool> match)
+    {
+        lock (Lines) return Lines.Count(l => match(l.Message));
+    }
+
+    public bool Contains(string fragment) => Count(m => m.Contains(fragment, StringComparison.Ordinal)) > 0;
+
+    public void Dispose() => Log.RemoveSink(this);
+}

@@ -1,0 +1,1 @@
+namespace Flipway.App.Tests;
