@@ -1,0 +1,63 @@
+using Flipway.Engine;
+using System.Text.Json;
+
+namespace Flipway;
+
+/// <summary>
+/// The game's tuning values: run rules, ball handling, lives, ball sounds and shop prices. Loaded once from
+/// the resource "GameSettings" (its JSON text form); the record defaults are what a fresh record holds.
+/// </summary>
+public sealed partial class GameSettings : GameSettingsBase<GameSettings>
+{
+    public InGameSettings ingame = new();
+    public PlayerSettings player = new();
+    public CameraFocusSettings cameraFocus = new();
+    public SoundSettings sound = new();
+    public ShopSettings shop = new();
+
+    public static InGameSettings InGame => Instance.ingame;
+    public static PlayerSettings Player => Instance.player;
+    public static CameraFocusSettings CameraFocus => Instance.cameraFocus;
+    public static SoundSettings Sound => Instance.sound;
+    public static ShopSettings Shop => Instance.shop;
+
+    /// <summary>The JSON text form: the five records under their field names.</summary>
+    public sealed class SavedSettings
+    {
+        public InGameSettings? ingame = new();
+        public PlayerSettings? player = new();
+        public CameraFocusSettings? cameraFocus = new();
+        public SoundSettings? sound = new();
+        public ShopSettings? shop = new();
+    }
+
+    public override string SaveJson()
+    {
+        var saved = new SavedSettings { ingame = ingame, player = player, cameraFocus = cameraFocus, sound = sound, shop = shop };
+        return JsonSerializer.Serialize(saved, JsonOptions);
+    }
+
+    public override void LoadJson(string json)
+    {
+        CanvasController.WriteToLogger("GameSettings: Load Start");
+        try
+        {
+            var saved = JsonSerializer.Deserialize<SavedSettings>(json, JsonOptions)
+                ?? throw new JsonException("The settings text holds null instead of an object");
+            CanvasController.WriteToLogger("GameSettings: Json converted");
+            // A member written as null counts as missing: that record takes its defaults.
+            ingame = saved.ingame ?? new();
+            player = saved.player ?? new();
+            cameraFocus = saved.cameraFocus ?? new();
+            sound = saved.sound ?? new();
+            shop = saved.shop ?? new();
+            CanvasController.WriteToLogger("GameSettings: Load Finished");
+        }
+        catch (Exception e)
+        {
+            string message = e.Message + "\n" + e.StackTrace;
+            Log.Error(message);
+            CanvasController.WriteToLogger(message);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Flipway.Engine;
+
+namespace Flipway;
+
+/// <summary>
+/// A settings asset that also has a JSON text form: <see cref="SaveJson"/> and <see cref="LoadJson"/> turn the
+/// settings into text and back, <see cref="Save"/> exports to <see cref="filePath"/> and <see cref="Load"/>
+/// imports the text resource named after the class. The shipped asset is that same JSON text.
+/// </summary>
+public abstract class GameSettingsBase<T> where T : GameSettingsBase<T>, new()
+{
+    /// <summary>Where <see cref="Save"/> writes the exported text.</summary>
+    public string filePath = "Assets/_Game/Resources/GameSettings.txt";
+
+    static T? instance;
+
+    /// <summary>The settings of the game, read from their resource on first use (defaults when it is missing).</summary>
+    public static T Instance
+    {
+        get
+        {
+            if (instance != null) return instance;
+            var loaded = new T();
+            string? json = TextResources.Load(typeof(T).Name);
+            if (json == null) Log.Error($"Could not find singleton asset {typeof(T).Name}");
+            else loaded.LoadJson(json);
+            instance = loaded;
+            instance.Init();
+            return instance;
+        }
+    }
+
+    /// <summary>Replaces the instance, for tests and tools; null makes the next use load the resource again.</summary>
+    internal static void SetInstance(T? settings) => instance = settings;
+
+    internal static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+    };
+
+    public virtual void Init() { }
+
+    public abstract string SaveJson();
+
+    public abstract void LoadJson(string json);
+
+    /// <summary>Writes the JSON text form to <see cref="filePath"/>, replacing the file.</summary>
+    public void Save()
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            File.WriteAllText(filePath, SaveJson());
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not write settings to {filePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads the settings from the text resource named after the class.</summary>
+    public void Load()
+    {
+        string? json = TextResources.Load(typeof(T).Name);
+        if (json == null) Log.Error($"No settings text resource {typeof(T).Name}");
+        else LoadJson(json);
+    }
+}

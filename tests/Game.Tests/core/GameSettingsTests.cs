@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Text.Json;
+using Flipway.Engine;
+
+namespace Flipway.Game.Tests.core;
+
+public class GameSettingsTests
+{
+    [Fact]
+    public void New_player_settings_have_lives_off_30_lives_60_seconds_and_4_seconds_of_freeze()
+    {
+        var player = new GameSettings.PlayerSettings();
+        Assert.False(player.haveBallLives);
+        Assert.Equal(30, player.ballMaxLives);
+        Assert.Equal(60, player.ballLifeRegenerateDurationSeconds);
+        Assert.Equal(4f, player.freezeDuration);
+        Assert.Equal(new Vector2(0, 5), player.ballRevivePositionOffset);
+    }
+
+    [Fact]
+    public void Save_then_load_keeps_every_value()
+    {
+        var settings = new GameSettings();
+        settings.ingame.starPoints.Add(new() { pickupType = PickupController.PickupType.Level_Star, pointValue = 7 });
+        settings.ingame.levelGeneratorSegmentUseSelectionCurve = new Curve(new Keyframe(0, 0, 0.2f, 0.3f), new Keyframe(1, 1, 2, 2));
+        settings.ingame.endlessLevelAvailable = 4;
+        settings.player.ballRevivePositionOffset = new Vector2(-1.5f, 3.25f);
+        settings.player.trailTextBig = new[] { "Big" };
+        settings.player.haveBallLives = true;
+        settings.sound.ballRollPitchSpeedDiv = 12.5f;
+        settings.shop.OneDayUnlimitedCoinCost = 42;
+        settings.shop.lifePacks.Add(new() { id = "p", coinPrice = 9, livesCount = 2 });
+
+        var loaded = new GameSettings();
+        loaded.LoadJson(settings.SaveJson());
+
+        Assert.Equal(settings.SaveJson(), loaded.SaveJson());
+        Assert.Equal(PickupController.PickupType.Level_Star, loaded.ingame.starPoints[0].pickupType);
+        Assert.Equal(new Vector2(-1.5f, 3.25f), loaded.player.ballRevivePositionOffset);
+        Assert.Equal(0.3f, loaded.ingame.levelGeneratorSegmentUseSelectionCurve!.Keys[0].outTangent);
+        Assert.Equal("p", loaded.shop.lifePacks[0].id);
+    }
+
+    [Fact]
+    public void Text_form_has_the_records_in_order_with_vectors_as_x_y_and_pickup_kinds_as_numbers()
+    {
+        var settings = new GameSettings();
+        settings.ingame.starPoints.Add(new() { pickupType = PickupController.PickupType.Coin_Large, pointValue = 5 });
+        using var doc = JsonDocument.Parse(settings.SaveJson());
+        var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        Assert.Equal(new[] { "ingame", "player", "cameraFocus", "sound", "shop" }, names);
+        var offset = doc.RootElement.GetProperty("player").GetProperty("ballRevivePositionOffset");
+        Assert.Equal(0, offset.GetProperty("x").GetSingle());
+        Assert.Equal(5, offset.GetProperty("y").GetSingle());
+        Assert.Equal(1, doc.RootElement.GetProperty("ingame").GetProperty("starPoints")[0].GetProperty("pickupType").GetInt32());
+        Assert.False(doc.RootElement.GetProperty("player").TryGetProperty("useBallLives", out _));
+    }
+
+    [Fact]
+    public void Missing_or_null_records_take_their_defaults_and_vectors_read_as_arrays()
+    {
+        var settings = new GameSettings();
+        settings.shop.reviveCost = 99;
+        settings.LoadJson("""{ "player": { "ballRevivePositionOffset": [2, 3], "unknownKey": 1 }, "shop": null }""");
+        Assert.Equal(new Vector2(2, 3), settings.player.ballRevivePositionOffset);
+        Assert.Equal(30, settings.player.ballMaxLives);
+        Assert.Equal(10, settings.shop.reviveCost);
+        Assert.Equal(16f, settings.sound.ballHitVolumeMinSpeed);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{ "player": { "ballMaxLives": "many" } }""")]
+    [InlineData("""{ "player": { "ballRevivePositionOffset": [1, 2, 3] } }""")]
+    [InlineData("null")]
+    public void Bad_text_is_logged_with_its_stack_and_changes_nothing(string json)
+    {
+        var settings = new GameSettings();
+        settings.player.ballMaxLives = 7;
+        using var log = new MemoryLogSink();
+        settings.LoadJson(json);
+        Assert.Equal(7, settings.player.ballMaxLives);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(" at "));
+        Assert.DoesNotContain(log.Lines, l => l.Message == "GameSettings: Load Finished");
+    }
+
+    [Fact]
+    public void Shipped_settings_load_cleanly_with_the_default_values()
+    {
+        GameSettings.SetInstance(null);
+        using var log = new MemoryLogSink();
+        var player = GameSettings.Player;
+        Assert.Contains(log.Lines, l => l.Message == "GameSettings: Load Finished");
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(new Vector2(0, 5), player.ballRevivePositionOffset);
+        Assert.Equal(1, GameSettings.InGame.segmentsPlayedBeforeReviveIsAvailable);
+        Assert.NotNull(GameSettings.InGame.levelGeneratorSegmentUseSelectionCurve);
+        Assert.Equal(3, GameSettings.Shop.lifePacks.Count);
+        GameSettings.SetInstance(null);
+    }
+
+    [Fact]
+    public void Store_test_switched_off_turns_lives_off_whatever_the_setting()
+    {
+        using var runner = new HeadlessRunner();
+        var player = new GameSettings.PlayerSettings { haveBallLives = true };
+        Assert.True(player.useBallLives);
+
+        var config = new SceneObject("Store test").AddComponent<StoreABTestConfig>();
+        Assert.False(config.isStoreActive);
+        Assert.False(player.useBallLives);
+
+        config.isStoreActive = true;
+        player.haveBallLives = false;
+        Assert.True(player.useBallLives);
+        SceneObject.DestroyImmediate(config.SceneObject);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "WOOW!", "Tubular!", "Radical!" })]
+    [InlineData(false, new[] { "Awesome", "Taptastic" })]
+    public void Trail_texts_come_from_the_right_list_and_each_one_turns_up(bool big, string[] expected)
+    {
+        var player = new GameSettings.PlayerSettings();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 200; i++) seen.Add(player.GetTrailText(big));
+        Assert.Equal(expected.OrderBy(s => s), seen.OrderBy(s => s));
+    }
+}
