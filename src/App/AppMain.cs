@@ -14,6 +14,7 @@ public static class AppMain
             return 2;
         }
 
+        using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));
         using var runtime = new Runtime(new HeadlessPlatform());
         DemoScenes.Register(runtime);
         runtime.LoadSceneNow(options.Demo ?? "Demo");

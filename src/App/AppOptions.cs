@@ -44,7 +44,7 @@ public sealed class AppOptions
           --headless            run without a window
           --frames N            run N frames, then exit
           --content DIR         load content from DIR instead of the bundled content folder
-          --data-dir DIR        keep preferences and saves in DIR
+          --data-dir DIR        keep preferences, saves and the log in DIR (or set FLIPWAY_DATA_DIR)
           --demo NAME           run a demo scene
         """;
 }

@@ -1,15 +1,99 @@
+using System.Text;
+
 namespace Flipway.Engine;
 
 /// <summary>
 /// Whole-file text in the persistent data directory. Names are relative to that directory (a leading '/'
-/// is allowed, as in "/gameData.dat") and can never reach outside it. Writes are atomic.
+/// is allowed, as in "/gameData.dat") and can never reach outside it. Writes are atomic: the text goes to a
+/// temporary file beside the target, is flushed to disk, and is renamed over the old file, so a crash leaves
+/// the old file or the new one, never a torn one. Failures are logged and reported by the return value.
 /// </summary>
 public static class DataFiles
 {
-    public static string DataDirectory { get; set; } = Path.Combine(Path.GetTempPath(), "flipway");
+    static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    static string? directory;
 
-    public static bool Exists(string name) => File.Exists(Path.Combine(DataDirectory, name.TrimStart('/')));
-    public static string? ReadAllText(string name) => Exists(name) ? File.ReadAllText(Path.Combine(DataDirectory, name.TrimStart('/'))) : null;
-    public static bool WriteAllText(string name, string text) { Directory.CreateDirectory(DataDirectory); File.WriteAllText(Path.Combine(DataDirectory, name.TrimStart('/')), text); return true; }
-    public static bool Delete(string name) { if (!Exists(name)) return false; File.Delete(Path.Combine(DataDirectory, name.TrimStart('/'))); return true; }
+    /// <summary>
+    /// The persistent data directory. The app points it at the player's data directory at start-up;
+    /// until then it is a temporary folder of this process, so tests never touch a player's files.
+    /// </summary>
+    public static string DataDirectory
+    {
+        get => directory ??= Path.Combine(Path.GetTempPath(), $"flipway-{Environment.ProcessId}");
+        set => directory = Path.GetFullPath(value);
+    }
+
+    public static bool Exists(string name) => TryResolve(name, out string path) && File.Exists(path);
+
+    /// <summary>The file's text, or null if it does not exist or cannot be read (logged).</summary>
+    public static string? ReadAllText(string name)
+    {
+        if (!TryResolve(name, out string path) || !File.Exists(path)) return null;
+        try { return File.ReadAllText(path, Utf8NoBom); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file {name}: could not read ({ex.Message})");
+            return null;
+        }
+    }
+
+    public static bool WriteAllText(string name, string text)
+    {
+        if (!TryResolve(name, out string path)) return false;
+        string folder = Path.GetDirectoryName(path)!;
+        string temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Utf8NoBom.GetBytes(text ?? ""));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file {name}: could not write ({ex.Message}); the previous file is unchanged");
+            try { File.Delete(temporary); } catch (Exception) { /* nothing more to do */ }
+            return false;
+        }
+    }
+
+    /// <summary>Deletes the file; true if there was one.</summary>
+    public static bool Delete(string name)
+    {
+        if (!TryResolve(name, out string path) || !File.Exists(path)) return false;
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file {name}: could not delete ({ex.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>The full path of a name inside the data directory; false (logged) for a name that would leave it.</summary>
+    public static bool TryResolve(string name, out string path)
+    {
+        path = "";
+        string root = DataDirectory;
+        string relative = (name ?? "").TrimStart('/', '\\');
+        bool valid = relative.Length > 0 && relative.IndexOf('\0') < 0 && !Path.IsPathRooted(relative)
+            && !Path.EndsInDirectorySeparator(relative);
+        if (valid)
+        {
+            string full = Path.GetFullPath(Path.Combine(root, relative));
+            string prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+            var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+            valid = full.StartsWith(prefix, comparison) && full.Length > prefix.Length;
+            if (valid) path = full;
+        }
+        if (!valid) Log.Error($"Data file name \"{name}\" does not name a file inside the data directory; refused");
+        return valid;
+    }
 }
