@@ -1,0 +1,140 @@
+using System.Collections;
+using Flipway.Engine;
+
+namespace Flipway.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    sealed class Host : Component { }
+
+    static IEnumerator Mark(List<string> marks, string name, object wait)
+    {
+        yield return wait;
+        marks.Add(name);
+    }
+
+    static IEnumerator Count(List<int> ticks, int id)
+    {
+        while (true) { ticks.Add(id); yield return null; }
+    }
+
+    [Fact]
+    public void At_time_scale_zero_scaled_waits_hold_and_real_time_waits_go_on()
+    {
+        using var runner = new HeadlessRunner(0.1f);
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var marks = new List<string>();
+        host.StartRoutine(Mark(marks, "scaled", new WaitForSeconds(0.25f)));
+        host.StartRoutine(Mark(marks, "real", new WaitForSecondsRealtime(0.25f)));
+        runner.Clock.TimeScale = 0;
+
+        runner.Step(2);
+        Assert.Empty(marks);
+        runner.Step(1);
+        Assert.Equal(new[] { "real" }, marks);
+
+        runner.Step(50);
+        Assert.Equal(new[] { "real" }, marks);
+
+        runner.Clock.TimeScale = 1;
+        runner.Step(2);
+        Assert.Single(marks);
+        runner.Step(1);
+        Assert.Equal(new[] { "real", "scaled" }, marks);
+    }
+
+    [Fact]
+    public void Scaled_wait_follows_a_slowed_clock()
+    {
+        using var runner = new HeadlessRunner(0.1f);
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var marks = new List<string>();
+        runner.Clock.TimeScale = 0.5f;
+        host.StartRoutine(Mark(marks, "scaled", new WaitForSeconds(0.5f)));
+
+        runner.Step(9);
+        Assert.Empty(marks);
+        runner.Step(1);
+        Assert.Single(marks);
+    }
+
+    [Fact]
+    public void Stopping_one_routine_leaves_the_others_running()
+    {
+        using var runner = new HeadlessRunner();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var ticks = new List<int>();
+        var first = host.StartRoutine(Count(ticks, 1));
+        host.StartRoutine(Count(ticks, 2));
+        host.StopRoutine(first);
+        ticks.Clear();
+
+        runner.Step(3);
+        Assert.Equal(new[] { 2, 2, 2 }, ticks);
+        Assert.True(first!.IsDone);
+    }
+
+    [Fact]
+    public void Stopping_all_ends_only_that_components_routines()
+    {
+        using var runner = new HeadlessRunner();
+        var a = new SceneObject("A").AddComponent<Host>();
+        var b = new SceneObject("B").AddComponent<Host>();
+        var ticks = new List<int>();
+        a.StartRoutine(Count(ticks, 1));
+        a.StartRoutine(Count(ticks, 1));
+        b.StartRoutine(Count(ticks, 2));
+        a.StopAllRoutines();
+        ticks.Clear();
+
+        runner.Step(2);
+        Assert.Equal(new[] { 2, 2 }, ticks);
+    }
+
+    public static TheoryData<string> Endings => new() { "deactivate parent", "deactivate self", "destroy", "destroy immediately" };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Routines_end_when_their_object_leaves_the_active_hierarchy_or_is_destroyed(string ending)
+    {
+        using var runner = new HeadlessRunner();
+        var parent = new SceneObject("Parent");
+        var child = new SceneObject("Child");
+        child.SetParent(parent);
+        var host = child.AddComponent<Host>();
+        var ticks = new List<int>();
+        var routine = host.StartRoutine(Count(ticks, 1));
+        runner.Step();
+
+        switch (ending)
+        {
+            case "deactivate parent": parent.SetActive(false); break;
+            case "deactivate self": child.SetActive(false); break;
+            case "destroy": SceneObject.Destroy(child); break;
+            default: SceneObject.DestroyImmediate(child); break;
+        }
+        runner.Step();
+        ticks.Clear();
+        runner.Step(3);
+
+        Assert.Empty(ticks);
+        Assert.True(routine!.IsDone);
+        Assert.Equal(0, runner.Scene.Routines.Count);
+
+        // Reactivated, it does not resume by itself.
+        if (ending.StartsWith("deactivate")) { parent.SetActive(true); child.SetActive(true); runner.Step(2); Assert.Empty(ticks); }
+    }
+
+    [Fact]
+    public void A_routine_cannot_start_on_an_inactive_object()
+    {
+        using var runner = new HeadlessRunner();
+        using var log = new MemoryLogSink();
+        var obj = new SceneObject("Host");
+        var host = obj.AddComponent<Host>();
+        obj.SetActive(false);
+
+        Assert.Null(host.StartRoutine(Count(new List<int>(), 1)));
+        Assert.True(log.Contains("Routine cannot start on inactive object Host"));
+    }
+}
