@@ -1,0 +1,92 @@
+using System.Numerics;
+using SharpGLTF.Schema2;
+
+namespace Flipway.Engine;
+
+/// <summary>
+/// Reads a model from a .gltf or .glb file. A file whose scene has a single root node gives that node's
+/// children as the model's children; otherwise the scene's root nodes are the children. Children without a
+/// mesh are skipped. The model is named after the file.
+/// </summary>
+public static class GltfModelLoader
+{
+    /// <summary>The model in the file, or null (with one log line naming the file and the fault).</summary>
+    public static Model? Load(string filePath)
+    {
+        try
+        {
+            var root = ModelRoot.Load(filePath);
+            return FromGltf(root, Path.GetFileNameWithoutExtension(filePath));
+        }
+        catch (Exception e) // a bad file must never stop the game
+        {
+            Log.Error($"Could not load model {filePath}: {e.Message}");
+            return null;
+        }
+    }
+
+    public static Model FromGltf(ModelRoot gltf, string name)
+    {
+        var model = new Model(name);
+        var scene = gltf.DefaultScene ?? (gltf.LogicalScenes.Count > 0 ? gltf.LogicalScenes[0] : null);
+        if (scene == null) return model;
+
+        var roots = scene.VisualChildren.ToList();
+        if (roots.Count == 1 && roots[0].VisualChildren.Any())
+        {
+            var parent = roots[0];
+            Matrix4x4.Invert(parent.WorldMatrix, out var toParent);
+            foreach (var child in parent.VisualChildren) AddChild(model, child, child.WorldMatrix * toParent);
+        }
+        else
+        {
+            foreach (var node in roots) AddChild(model, node, node.WorldMatrix);
+        }
+        return model;
+    }
+
+    static void AddChild(Model model, Node node, Matrix4x4 placement)
+    {
+        if (node.Mesh == null) return;
+        var mesh = ReadMesh(node.Mesh, placement);
+        model.Children.Add(new ModelChild(node.Name ?? "", mesh, placement.Translation));
+    }
+
+    /// <summary>All triangle primitives of a glTF mesh merged into one mesh, placed by the matrix.</summary>
+    static Mesh ReadMesh(SharpGLTF.Schema2.Mesh source, Matrix4x4 placement)
+    {
+        var vertices = new List<Vector3>();
+        var colors = new List<Color>();
+        var triangles = new List<int>();
+        bool allHaveColors = true;
+
+        foreach (var primitive in source.Primitives)
+        {
+            if (primitive.DrawPrimitiveType != PrimitiveType.TRIANGLES) continue;
+            var positions = primitive.GetVertexAccessor("POSITION")?.AsVector3Array();
+            if (positions == null) continue;
+
+            int first = vertices.Count;
+            foreach (var p in positions) vertices.Add(Vector3.Transform(p, placement));
+
+            var colorAccessor = primitive.GetVertexAccessor("COLOR_0");
+            if (colorAccessor != null)
+                foreach (var c in colorAccessor.AsColorArray(1f)) colors.Add(Color.FromVector4(c));
+            else allHaveColors = false;
+
+            foreach (var (a, b, c) in primitive.GetTriangleIndices())
+            {
+                triangles.Add(first + a);
+                triangles.Add(first + b);
+                triangles.Add(first + c);
+            }
+        }
+
+        return new Mesh(source.Name ?? "Mesh")
+        {
+            Vertices = vertices.ToArray(),
+            Triangles = triangles.ToArray(),
+            Colors = allHaveColors && colors.Count == vertices.Count ? colors.ToArray() : [],
+        };
+    }
+}
