@@ -71,7 +71,7 @@ public static class GltfModelLoader
 
             var colorAccessor = primitive.GetVertexAccessor("COLOR_0");
             if (colorAccessor != null)
-                foreach (var c in colorAccessor.AsColorArray(1f)) colors.Add(Color.FromVector4(c));
+                foreach (var c in colorAccessor.AsColorArray(1f)) colors.Add(new Color(c.X, c.Y, c.Z, c.W));
             else allHaveColors = false;
 
             foreach (var (a, b, c) in primitive.GetTriangleIndices())
@@ -82,11 +82,10 @@ public static class GltfModelLoader
             }
         }
 
-        return new Mesh(source.Name ?? "Mesh")
-        {
-            Vertices = vertices.ToArray(),
-            Triangles = triangles.ToArray(),
-            Colors = allHaveColors && colors.Count == vertices.Count ? colors.ToArray() : [],
-        };
+        var mesh = new Mesh(source.Name ?? "Mesh");
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles));
+        if (allHaveColors && colors.Count == vertices.Count) mesh.SetColors(colors);
+        return mesh;
     }
 }

@@ -19,10 +19,10 @@ public class GltfModelLoaderTests
             var mesh = child.Mesh;
             Assert.True(mesh.TriangleCount > 0, child.Name);
             Assert.Equal(mesh.VertexCount, mesh.Colors.Length);
-            Assert.All(mesh.Triangles, index => Assert.InRange(index, 0, mesh.VertexCount - 1));
+            Assert.All(mesh.Triangles.ToArray(), index => Assert.InRange(index, 0, mesh.VertexCount - 1));
         }
         // Paint raises red or green; an unpainted surface starts with both at 0.
-        Assert.All(model.Children[0].Mesh.Colors, c => Assert.True(c.R == 0 && c.G == 0 && c.A == 1));
+        Assert.All(model.Children[0].Mesh.Colors.ToArray(), c => Assert.True(c.R == 0 && c.G == 0 && c.A == 1));
         // The floor of the cup is 2.6 wide.
         Assert.Equal(2.6f, model.Children[1].Mesh.Bounds.Size.X, 3);
     }
@@ -84,7 +84,7 @@ public class GltfModelLoaderTests
         var model = GltfModelLoader.FromGltf(gltf, "Placed");
 
         Assert.Equal(new Vector3(2, 3, 0), model.Children[0].Mesh.Vertices[0]);
-        Assert.Empty(model.Children[0].Mesh.Colors);
+        Assert.Equal(0, model.Children[0].Mesh.Colors.Length);
     }
 
     static SharpGLTF.Schema2.Mesh TriangleMesh(SharpGLTF.Schema2.ModelRoot gltf)

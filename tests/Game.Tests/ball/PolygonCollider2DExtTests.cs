@@ -7,7 +7,9 @@ public class PolygonCollider2DExtTests
 {
     static List<Vector2> Outline(Vector2[] points, int[] triangles)
     {
-        var mesh = new Mesh { Vertices = points.Select(p => new Vector3(p, 0)).ToArray(), Triangles = triangles };
+        var mesh = new Mesh();
+        mesh.SetVertices(points.Select(p => new Vector3(p, 0)).ToArray());
+        mesh.SetTriangles(triangles);
         var path = new List<Vector2>();
         PolygonCollider2DExt.BuildPath(mesh, path);
         return path;
