@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Engine;
 
 namespace Flipway;
 
@@ -17,10 +18,13 @@ public static class CameraAreaBlend
         return keep;
     }
 
+    /// <summary>The orthographic half-height that shows the whole rectangle on a screen of this aspect (width / height).</summary>
+    public static float FitHalfHeight(Rect area, float aspect) => MathF.Max(area.Height / 2, area.Width / 2 / aspect);
+
     /// <summary>Pulls the view centre and half-height toward an area by its weight.</summary>
-    public static void Apply(ref Vector2 center, ref float halfHeight, ViewRect area, float weight, float aspect)
+    public static void Apply(ref Vector2 center, ref float halfHeight, Rect area, float weight, float aspect)
     {
         center += (area.Center - center) * weight;
-        halfHeight += (area.FitHalfHeight(aspect) - halfHeight) * weight;
+        halfHeight += (FitHalfHeight(area, aspect) - halfHeight) * weight;
     }
 }

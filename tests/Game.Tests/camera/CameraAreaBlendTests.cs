@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Engine;
 
 namespace Flipway.Game.Tests.camera;
 
@@ -28,12 +29,12 @@ public class CameraAreaBlendTests
     [InlineData(40, 10, 0.5625, 35.5556)]  // wide area on a portrait screen: its width decides
     [InlineData(40, 10, 1.7778, 11.25)]    // the same area in landscape
     public void The_fit_size_shows_the_whole_area(float width, float height, float aspect, float expected) =>
-        Assert.Equal(expected, ViewRect.FromCenter(Vector2.Zero, new(width, height)).FitHalfHeight(aspect), 3);
+        Assert.Equal(expected, CameraAreaBlend.FitHalfHeight(new Rect(-width / 2, -height / 2, width, height), aspect), 3);
 
     [Fact]
     public void A_full_weight_area_replaces_the_view_and_half_weight_meets_halfway()
     {
-        var area = ViewRect.FromCenter(new Vector2(10, 4), new Vector2(8, 20));
+        var area = new Rect(6, -6, 8, 20); // centred on (10, 4)
         var center = Vector2.Zero;
         float halfHeight = 13;
         CameraAreaBlend.Apply(ref center, ref halfHeight, area, 0.5f, 0.5625f);
