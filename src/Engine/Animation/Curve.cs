@@ -22,7 +22,7 @@ public struct Keyframe
 /// <summary>
 /// A keyframed curve evaluated with cubic Hermite segments between keys and held flat before the first key
 /// and after the last. In JSON it is an object with a "keys" array of
-/// {"time": t, "value": v, "inTangent": a, "outTangent": b}; missing tangents are 0 (flat).
+/// {"time": t, "value": v, "inTangent": a, "outTangent": b}; missing tangents are 0 (flat); an infinite tangent holds the value until the next key.
 /// An empty curve evaluates to 0.
 /// </summary>
 [JsonConverter(typeof(CurveJsonConverter))]
@@ -59,6 +59,8 @@ public sealed class Curve
         ref readonly var b = ref keys[i];
         float span = b.time - a.time;
         if (span <= 0) return b.value;
+        // An infinite tangent makes a step: hold the earlier key's value up to the next key.
+        if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return a.value;
         float t = (time - a.time) / span;
         float t2 = t * t, t3 = t2 * t;
         float h00 = 2 * t3 - 3 * t2 + 1;
