@@ -2,17 +2,17 @@ namespace Flipway.Engine;
 
 /// <summary>
 /// What a backend (the desktop window, or headless) provides to the frame loop: events and input at the
-/// start of the frame, drawing at the end.
+/// start of the frame, drawing at the end, sound, and the application services (screen, links, quitting).
 /// </summary>
 public interface IPlatform
 {
-    /// <summary>True once the user asked to close the application.</summary>
+    /// <summary>True once the user or the game asked to close the application.</summary>
     bool QuitRequested { get; }
 
     /// <summary>Reads window events and input for the frame about to run.</summary>
     void BeginFrame(Runtime runtime);
 
-    /// <summary>Draws the frame (nothing when headless).</summary>
+    /// <summary>Draws the frame.</summary>
     void Render(Runtime runtime);
 
     /// <summary>Presents the frame and waits for the frame rate if asked to.</summary>
@@ -20,14 +20,21 @@ public interface IPlatform
 
     /// <summary>Frees the window and devices.</summary>
     void Shutdown();
-}
 
-/// <summary>No window, no devices: the frame loop runs as fast as it is stepped.</summary>
-public class HeadlessPlatform : IPlatform
-{
-    public bool QuitRequested { get; set; }
-    public virtual void BeginFrame(Runtime runtime) { }
-    public virtual void Render(Runtime runtime) { }
-    public virtual void EndFrame(Runtime runtime) { }
-    public virtual void Shutdown() { }
+    /// <summary>Drawable size in pixels.</summary>
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+    bool FullScreen { get; set; }
+    /// <summary>Whether the application has the user's focus (the window is focused and not minimised).</summary>
+    bool IsFocused { get; }
+    string DeviceModel { get; }
+
+    InputState Input { get; }
+    IAudioDevice Audio { get; }
+
+    /// <summary>Opens an http or https address in the system's browser (already checked by the caller).</summary>
+    void OpenUrl(Uri url);
+
+    /// <summary>Asks the loop to end after this frame.</summary>
+    void RequestQuit();
 }

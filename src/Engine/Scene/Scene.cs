@@ -17,6 +17,9 @@ public sealed class Scene
 
     public RoutineScheduler Routines { get; } = new();
 
+    /// <summary>The enabled renderers and cameras, for drawing.</summary>
+    public RenderRegistry Rendering { get; } = new();
+
     /// <summary>The name of the scene last loaded.</summary>
     public string Name { get; internal set; } = "";
 

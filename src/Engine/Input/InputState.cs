@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Flipway.Engine;
+
+/// <summary>
+/// What the input devices say, as the platform (or a test) sets it, and the edges of the current frame.
+/// Set the held states at any time; <see cref="Update"/> at the start of a frame turns them into
+/// "went down this frame" and "was released this frame".
+/// </summary>
+public sealed class InputState
+{
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    readonly bool[] keyHeld = new bool[KeyCount];
+    readonly bool[] keySeen = new bool[KeyCount];
+    readonly bool[] keyDown = new bool[KeyCount];
+    readonly bool[] keyUp = new bool[KeyCount];
+    readonly Edge pointer = new(), action = new();
+    float scrollPending;
+
+    /// <summary>The primary pointer (left mouse button or first touch), held now.</summary>
+    public bool PointerHeldNow;
+    /// <summary>Position of the primary pointer in screen pixels from the top-left.</summary>
+    public Vector2 PointerPosition;
+    public int TouchCount;
+
+    public void SetKey(Key key, bool held) => keyHeld[(int)key] = held;
+    public void AddScroll(float amount) => scrollPending += amount;
+
+    /// <summary>Moves the pointer and sets the button, in one call (tests and touch).</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        PointerHeldNow = held;
+    }
+
+    /// <summary>Computes this frame's edges from the held states.</summary>
+    public void Update()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            keyDown[i] = keyHeld[i] && !keySeen[i];
+            keyUp[i] = !keyHeld[i] && keySeen[i];
+            keySeen[i] = keyHeld[i];
+        }
+        pointer.Update(PointerHeldNow);
+        action.Update(PointerHeldNow || keyHeld[(int)Key.Space]);
+        Scroll = scrollPending;
+        scrollPending = 0;
+    }
+
+    /// <summary>Forgets everything held, for example when the window loses focus and key releases go elsewhere.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keyHeld);
+        PointerHeldNow = false;
+    }
+
+    public bool GetKey(Key key) => keySeen[(int)key];
+    public bool GetKeyDown(Key key) => keyDown[(int)key];
+    public bool GetKeyUp(Key key) => keyUp[(int)key];
+
+    public bool PointerHeld => pointer.Held;
+    public bool PointerDown => pointer.Down;
+    public bool PointerUp => pointer.Up;
+
+    public bool ActionHeld => action.Held;
+    public bool ActionDown => action.Down;
+    public bool ActionUp => action.Up;
+
+    /// <summary>Wheel movement this frame (positive away from the user).</summary>
+    public float Scroll { get; private set; }
+
+    sealed class Edge
+    {
+        public bool Held, Down, Up;
+        public void Update(bool now)
+        {
+            Down = now && !Held;
+            Up = !now && Held;
+            Held = now;
+        }
+    }
+}
