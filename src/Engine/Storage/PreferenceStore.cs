@@ -14,7 +14,7 @@ public sealed class PreferenceStore : IDisposable
 
     readonly Dictionary<string, PreferenceEntry> entries = new(StringComparer.Ordinal);
     readonly object gate = new();
-    readonly PreferenceDatabase? database;
+    PreferenceDatabase? database;
 
     /// <summary>The database file, or null for a store kept only in memory.</summary>
     public string? FilePath => database?.FilePath;
@@ -115,8 +115,13 @@ public sealed class PreferenceStore : IDisposable
         lock (gate) database?.Checkpoint();
     }
 
+    /// <summary>Closes the database; the store goes on in memory for anyone still holding it.</summary>
     public void Dispose()
     {
-        lock (gate) database?.Dispose();
+        lock (gate)
+        {
+            database?.Dispose();
+            database = null;
+        }
     }
 }

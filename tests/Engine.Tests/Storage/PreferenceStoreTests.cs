@@ -1,4 +1,4 @@
-using Flipway.Engine.Tests.Support;
+using Flipway.Tests.Support;
 
 namespace Flipway.Engine.Tests.Storage;
 

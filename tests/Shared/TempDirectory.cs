@@ -1,4 +1,4 @@
-namespace Flipway.Engine.Tests.Support;
+namespace Flipway.Tests.Support;
 
 /// <summary>A fresh directory for one test, removed afterwards.</summary>
 public sealed class TempDirectory : IDisposable

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Flipway.Engine.Tests.Support;
+namespace Flipway.Tests.Support;
 
 /// <summary>Runs a helper command of a test assembly in a separate process.</summary>
 public sealed class ChildProcess : IDisposable

@@ -1,0 +1,71 @@
+using Flipway.Engine;
+
+namespace Flipway;
+
+/// <summary>
+/// Player values as entries of the preferences, under "PlayerData:" + a name: the name of a member of
+/// <typeparamref name="T"/> or a free name. Every read and write goes to the preferences (which keep their
+/// entries in memory, so reads never touch the disk); every write raises <see cref="OnValueChanged"/>.
+/// </summary>
+public abstract class PlayerDataBase<T, U> where T : struct, Enum where U : PlayerDataBase<T, U>
+{
+    public const string KeyPrefix = "PlayerData:";
+
+    /// <summary>Raised after every write of a value, and on request.</summary>
+    public event Action? OnValueChanged;
+
+    /// <summary>Declared for a value cache; the store reads the preferences instead.</summary>
+    public Dictionary<T, int> values = new();
+
+    /// <summary>The legacy save file, migrated once and deleted.</summary>
+    public static string filePath => DataFiles.DataDirectory + "/userData.dat";
+
+    // Keys are built once per name so that the reads of every frame allocate nothing.
+    static readonly Dictionary<string, string> keysByName = new(StringComparer.Ordinal);
+    static readonly Dictionary<T, string> namesByMember = new();
+
+    public int GetValueInt(T valueType, int defaultValue) => GetValueInt(NameOf(valueType), defaultValue);
+    public void SetValueInt(T valueType, int value) => SetValueInt(NameOf(valueType), value);
+
+    public int GetValueInt(string valueType, int defaultValue) => TypedPreferenceReads.GetInt(KeyOf(valueType), defaultValue);
+
+    public void SetValueInt(string valueType, int value)
+    {
+        Preferences.SetInt(KeyOf(valueType), value);
+        ValueWasUpdated();
+    }
+
+    public string GetValueString(string valueType, string defaultValue) => TypedPreferenceReads.GetString(KeyOf(valueType), defaultValue);
+
+    public void SetValueString(string valueType, string value)
+    {
+        Preferences.SetString(KeyOf(valueType), value);
+        ValueWasUpdated();
+    }
+
+    public void RunOnValueChanged() => OnValueChanged?.Invoke();
+    public void ValueWasUpdated() => OnValueChanged?.Invoke();
+
+    // Every value is in the preferences the moment it is set: the save points have nothing to do.
+    public void SaveData() { }
+    public void SaveQueued() { }
+    public void QueueSaveData() { }
+
+    public static string KeyOf(string name)
+    {
+        lock (keysByName)
+        {
+            if (!keysByName.TryGetValue(name, out var key)) keysByName[name] = key = KeyPrefix + name;
+            return key;
+        }
+    }
+
+    static string NameOf(T member)
+    {
+        lock (namesByMember)
+        {
+            if (!namesByMember.TryGetValue(member, out var name)) namesByMember[member] = name = member.ToString();
+            return name;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Flipway.Engine;
+
+namespace Flipway;
+
+/// <summary>
+/// Reads of the preferences that tell a missing entry from one stored with another type: the latter is
+/// logged (once per key, since displayers read every frame) and gives the caller's default.
+/// </summary>
+static class TypedPreferenceReads
+{
+    static readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
+
+    public static int GetInt(string key, int defaultValue)
+    {
+        if (Preferences.TryGetInt(key, out int value)) return value;
+        ReportWrongKind(key, PreferenceKind.Int, defaultValue);
+        return defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue)
+    {
+        if (Preferences.TryGetFloat(key, out float value)) return value;
+        ReportWrongKind(key, PreferenceKind.Float, defaultValue);
+        return defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue)
+    {
+        if (Preferences.TryGetString(key, out string value)) return value;
+        ReportWrongKind(key, PreferenceKind.String, defaultValue);
+        return defaultValue;
+    }
+
+    static void ReportWrongKind(string key, PreferenceKind expected, object defaultValue)
+    {
+        var stored = Preferences.KindOf(key);
+        if (stored == PreferenceKind.None) return;
+        lock (reportedKeys)
+        {
+            if (!reportedKeys.Add(key)) return;
+        }
+        Log.Error($"Preference \"{key}\" holds the wrong type ({stored} where {expected} is expected); using the default {defaultValue}");
+    }
+
+    /// <summary>Lets a test see the log line again for a key already reported.</summary>
+    internal static void ForgetReports()
+    {
+        lock (reportedKeys) reportedKeys.Clear();
+    }
+}

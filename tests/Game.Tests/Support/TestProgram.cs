@@ -1,0 +1,35 @@
+using Flipway.Engine;
+
+namespace Flipway.Game.Tests.Support;
+
+/// <summary>
+/// The test assembly is also a small program, so tests can write player data in a child process that exits
+/// or is killed. The test runner does not use this entry point.
+/// </summary>
+public static class TestProgram
+{
+    public const string WriteAllValues = "write-all-player-values";
+    public const string AddCoin = "add-coin";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2) return 2;
+        string command = args[0], directory = args[1];
+        bool hold = args[^1] == "hold";
+        DataFiles.DataDirectory = directory;
+        GameSettings.SetInstance(new GameSettings()); // the same defaults as the tests' own process
+        Preferences.Open(directory);
+        var data = GameDataBase.PlayerData;
+        switch (command)
+        {
+            case WriteAllValues: PlayerValueScenario.Write(data); break;
+            case AddCoin: data.Coins += 1; break;
+            default: return 2;
+        }
+        Console.WriteLine("written");
+        Console.Out.Flush();
+        if (hold) Thread.Sleep(Timeout.Infinite);
+        Environment.Exit(0); // no closing on the way out: only the write-through can have kept the values
+        return 0;
+    }
+}
