@@ -1,0 +1,205 @@
+using System.Numerics;
+using Flipway.Engine;
+
+namespace Flipway;
+
+// Following the ball through the run, the fall check, and moving on from one level to the next.
+public sealed partial class GameController
+{
+    protected override void Update()
+    {
+        int before = focusSegmentIdx;
+        SegmentChange.Raise();
+        for (int i = 0; i < MaxPassStepsPerFrame && IsSegmentPassed(); i++) { }
+        if (focusSegmentIdx != before && allSegments.Count > 1)
+            IngamePanel?.UpdateProgressFill(focusSegmentIdx / (float)(allSegments.Count - 1));
+        if (focusSegmentIdx >= 0 && focusSegmentIdx < allSegments.Count && ballCamFollow != null)
+            ballCamFollow.direction = focusSegment.currentDirection;
+        CheckBallOutOfBounds();
+    }
+
+    /// <summary>Moves the focus one segment forward or back when the ball has left the focus segment; true on a step.</summary>
+    public bool IsSegmentPassed()
+    {
+        if (focusSegmentIdx < 0 || focusSegmentIdx >= allSegments.Count || ball == null) return false;
+        var segment = focusSegment;
+        var b = ball.SceneObject.Position;
+        var exit = segment.exitPoint != null ? segment.exitPoint.Position : segment.SceneObject.Position;
+        var entry = segment.entryPoint != null ? segment.entryPoint.Position : segment.SceneObject.Position;
+
+        bool forward, backward = false;
+        switch (segment.currentDirection)
+        {
+            case LevelSegment.Direction.Left:
+                forward = b.X < exit.X;
+                if (!forward) backward = b.X > entry.X;
+                break;
+            case LevelSegment.Direction.Right:
+                forward = b.X > exit.X;
+                if (!forward) backward = b.X < entry.X;
+                break;
+            case LevelSegment.Direction.LeftToRight:
+                forward = b.X > exit.X && b.Y < entry.Y;
+                break;
+            default: // RightToLeft
+                forward = b.X < exit.X && b.Y < entry.Y;
+                break;
+        }
+
+        if (forward) { focusSegmentIdx++; totalSegmentsPassed++; return true; }
+        if (backward) { focusSegmentIdx--; totalSegmentsPassed--; return true; }
+        return false;
+    }
+
+    /// <summary>Advances the focus as far as the ball has gone, then whether the focus segment is a transition.</summary>
+    public bool PlayerInTransition()
+    {
+        // Steps for a ball at rest all go one way, so this many always suffice; the cap only guards a bad layout.
+        for (int i = 0; i <= allSegments.Count && IsSegmentPassed(); i++) { }
+        if (focusSegmentIdx < 0 || focusSegmentIdx >= allSegments.Count) return false;
+        return focusSegment.isTransition;
+    }
+
+    /// <summary>Kills the ball once it is below the focus segment's kill line.</summary>
+    public void CheckBallOutOfBounds()
+    {
+        if (ball == null || !ball.SceneObject.ActiveInHierarchy) return;
+        if (focusSegmentIdx < 0 || focusSegmentIdx >= allSegments.Count) return;
+        var segment = focusSegment;
+        var b = ball.SceneObject.Position;
+        if (b.Y >= KillLineY(segment, b.X)) return;
+        if (ballCtrl == null || !ballCtrl.IsActiveAndEnabled) return;
+        if (PlayerInTransition()) return;
+        ballCtrl.Die();
+        GameManager.Instance?.PlayerDied();
+        Log.Info("Kill player fall");
+    }
+
+    /// <summary>
+    /// The height of the kill line at x: level through the lower kill point for direction changes, otherwise
+    /// the line through both kill points, extended. Kill points at the same x give the lower one's height.
+    /// </summary>
+    public static float KillLineY(LevelSegment segment, float x)
+    {
+        var e = segment.entryKillPoint;
+        var k = segment.exitKillPoint;
+        if (!LevelSegment.IsStraight(segment.currentDirection) || k.X == e.X) return MathF.Min(e.Y, k.Y);
+        return e.Y + (x - e.X) * (k.Y - e.Y) / (k.X - e.X);
+    }
+
+    // ---- from one level to the next ----
+
+    public void ReachedEndTransition()
+    {
+        focusSegmentIdx = 0;
+        for (int i = 0; i < allSegments.Count - 1; i++) prevLevelSegments.Add(allSegments[i]);
+        if (allSegments.Count > 1) allSegments.RemoveRange(0, allSegments.Count - 1);
+        AddNextSegments();
+    }
+
+    void AddNextSegments()
+    {
+        if (playMode == PlayMode.FixedLevel)
+        {
+            int selected = PlayerDataAccess.selectedLevelIdx;
+            lastCompletedLvlidx = selected + 1;
+            int levelCount = LevelAssets.LevelCount;
+            if (selected + 1 < levelCount)
+            {
+                PlayerDataAccess.selectedLevelIdx = selected + 1;
+                sequence?.Load(selected + 1);
+            }
+            else
+            {
+                didChangeToContinuousMode = true;
+                SetupContinuousMode();
+                AddNextSegments();
+                PlayerDataAccess.selectedLevelIdx = selected + 1;
+            }
+        }
+        else if (sequenceGenerator != null)
+        {
+            sequenceGenerator.GenerateLevelSequence(LevelSequenceGenerator.GeneratorData.GetLevelData(PlayerDataAccess.EndlessLevelIdx));
+            PlayerDataAccess.EndlessLevelIdx++;
+        }
+    }
+
+    public void OpenTransitionEntrance()
+    {
+        AddSequenceSegments();
+        PlayerDataAccess.ClearStarsCollectedInLevel();
+        if (didChangeToContinuousMode)
+        {
+            didChangeToContinuousMode = false;
+            PlayerDataAccess.EndlessLevelIdx = 0;
+        }
+        if (playMode == PlayMode.FixedLevel) hasRevived = false;
+
+        transitions.RemoveAll(static t => t == null);
+        for (int i = 0; i < transitions.Count - 1; i++) transitions[i].OpenLevel();
+
+        CameraBG.Instance?.SetBGTheme(prevColorThemeIdx);
+        if (ballCtrl != null)
+        {
+            ballCtrl.SetTheme(prevColorThemeIdx);
+            ballCtrl.DisableTrail();
+        }
+        DestroyPreviousLevelSegments();
+        var panel = IngamePanel;
+        if (panel != null)
+        {
+            panel.UpdateProgress();
+            panel.SetGameMode(playMode);
+        }
+    }
+
+    void DestroyPreviousLevelSegments()
+    {
+        foreach (var segment in prevLevelSegments)
+        {
+            if (segment == null) continue;
+            segment.SceneObject.SetActive(false);
+            SceneObject.Destroy(segment.SceneObject);
+        }
+        prevLevelSegments.Clear();
+    }
+
+    public void RevivePlayer()
+    {
+        hasRevived = true;
+        if (ballCtrl == null || focusSegmentIdx < 0 || focusSegmentIdx >= allSegments.Count) return;
+        var segment = focusSegment;
+        var spawn = segment.ballSpawn != null ? segment.ballSpawn.Position : segment.SceneObject.Position;
+        ballCtrl.Revive(spawn);
+    }
+
+    /// <summary>Sets the run up for endless mode: a generator under the controller fills the sequence.</summary>
+    public void SetupContinuousMode()
+    {
+        var catalogue = LevelAssets.Instance;
+        var template = catalogue?.clearLevelSequenceGeneratorTemplate;
+        if (template == null)
+        {
+            Log.Error("The level catalogue has no sequence generator template");
+            return;
+        }
+        sequenceGenerator = SceneObject.Instantiate(template, SceneObject);
+        sequenceGenerator.segmentsToUse.Clear();
+        sequenceGenerator.segmentsWithDirectionChangeToUse.Clear();
+        foreach (var segment in catalogue!.allSegments)
+        {
+            if (LevelSegment.IsStraight(segment.direction)) sequenceGenerator.segmentsToUse.Add(segment);
+            else sequenceGenerator.segmentsWithDirectionChangeToUse.Add(segment);
+        }
+        sequenceGenerator.segmentsToUse.AddRange(sequenceGenerator.segmentsWithDirectionChangeToUse);
+        sequenceGenerator.GenerateLevelSequence();
+        if (sequence != null)
+        {
+            SceneObject.Destroy(sequence.SceneObject);
+            sequence = null;
+        }
+        sequence = sequenceGenerator.sequenceToFill;
+        sequence?.SceneObject.SetParent(SceneObject);
+        playMode = PlayMode.Continuous;
+    }
+}

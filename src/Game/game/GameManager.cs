@@ -1,0 +1,70 @@
+using System.Collections;
+using Flipway.Engine;
+using HyperCasual;
+
+namespace Flipway;
+
+/// <summary>
+/// Starts, ends and moves on runs of play. For now a fixed level is started directly, a death restarts the
+/// level and a completed level opens the next one after a short pause; the lives, the run-end screens and
+/// the offers come with the game flow.
+/// </summary>
+public sealed class GameManager : SingletonCreate<GameManager>
+{
+    const float PauseAfterRunEvent = 1f; // seconds before the automatic restart or next level
+
+    [NonSerialized] public GameController? controller;
+
+    /// <summary>Builds a run of fixed level levelIdx of the level list in use.</summary>
+    public void StartLevel(int levelIdx)
+    {
+        StopAllRoutines();
+        EndRun();
+        var catalogue = LevelAssets.Instance;
+        if (catalogue?.clearGameControllerTemplate == null || catalogue.clearLevelSequenceTemplate == null)
+        {
+            Log.Error("The level catalogue has no run controller or sequence template: no run started");
+            return;
+        }
+        PlayerDataAccess.selectedLevelIdx = levelIdx;
+        controller = SceneObject.Instantiate(catalogue.clearGameControllerTemplate, null);
+        var sequence = SceneObject.Instantiate(catalogue.clearLevelSequenceTemplate, controller.SceneObject);
+        sequence.Load(levelIdx);
+        controller.sequence = sequence;
+        controller.playMode = GameController.PlayMode.FixedLevel;
+        controller.totalSegmentsPassed = 1;
+        controller.InitObject();
+        CanvasController.WriteToLogger("Game started");
+    }
+
+    /// <summary>Destroys the current run with its ball and segments.</summary>
+    public void EndRun()
+    {
+        if (controller != null) SceneObject.Destroy(controller.SceneObject);
+        controller = null;
+    }
+
+    public void PlayerDied()
+    {
+        Log.Error("Remove life");
+        if (SceneObject.ActiveInHierarchy) StartRoutine(AfterPause(() => StartLevel(PlayerDataAccess.selectedLevelIdx)));
+    }
+
+    public void LevelCompleted()
+    {
+        CanvasController.WriteToLogger("Level completed");
+        if (SceneObject.ActiveInHierarchy) StartRoutine(AfterPause(NextLevel));
+    }
+
+    /// <summary>Opens the next level behind the waiting ball.</summary>
+    public void NextLevel()
+    {
+        if (controller != null) controller.OpenTransitionEntrance();
+    }
+
+    static IEnumerator AfterPause(Action action)
+    {
+        yield return new WaitForSeconds(PauseAfterRunEvent);
+        action();
+    }
+}

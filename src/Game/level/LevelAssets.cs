@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Flipway.Engine;
+using HyperCasual;
+
+namespace Flipway;
+
+/// <summary>
+/// The catalogue of level content: every segment template (from "LevelSegments/"), the two level lists
+/// (files in "LevelSequences/" and "LevelSequences2/"), and the templates a run is built from.
+/// The asset names the templates by resource path; <see cref="Init"/> loads them and rebuilds the lists.
+/// </summary>
+public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
+{
+    public const string SegmentFolder = "LevelSegments/";
+    public const string SequenceFolder = "LevelSequences/";
+    public const string SequenceFolder2 = "LevelSequences2/";
+    public const string SequenceImageFolder = "LevelSequenceImages/";
+    public const string CustomObstacleFolder = "ObstaclesCustom/";
+
+    /// <summary>One level file and its preview picture.</summary>
+    public sealed class SequenceData
+    {
+        public TextAsset? sequence;
+        public Sprite? image;
+
+        public SequenceData(TextAsset sequence, Sprite? image) { this.sequence = sequence; this.image = image; }
+
+        public string name => sequence?.name ?? "";
+    }
+
+    /// <summary>Where the templates of the catalogue are stored, as resource paths.</summary>
+    public sealed class TemplatePaths
+    {
+        public string gameController = "Templates/GameController";
+        public string levelSequence = "Templates/LevelSequence";
+        public string levelSequenceGenerator = "Templates/LevelSequenceGenerator";
+        public string levelSegment = "Templates/LevelSegment";
+        public string levelStarPickup = "Templates/LevelStarPickup";
+        public string gooPipe = "Templates/GooPipe";
+        public string freezePipe = "Templates/FreezePipe";
+    }
+
+    public TemplatePaths templates = new();
+    /// <summary>Authored order of level list 0 by level name; files not named here follow in folder order.</summary>
+    public List<string> sequenceOrder = new();
+    /// <summary>Authored order of level list 1.</summary>
+    public List<string> sequenceOrder2 = new();
+    /// <summary>Which level list is in use: 1 selects list 1, any other value list 0.</summary>
+    public int levelsGroup;
+
+    [JsonIgnore] public List<LevelSegment> allSegments = new();
+    [JsonIgnore] public List<SequenceData> allSequences = new();
+    [JsonIgnore] public List<SequenceData> allSequences2 = new();
+    [JsonIgnore] public LevelSegment? clearLevelSegmentTemplate;
+    [JsonIgnore] public LevelSequence? clearLevelSequenceTemplate;
+    [JsonIgnore] public LevelSequenceGenerator? clearLevelSequenceGeneratorTemplate;
+    [JsonIgnore] public GameController? clearGameControllerTemplate;
+    [JsonIgnore] public GooPipe? gooPipe;
+    [JsonIgnore] public GooPipe? freezePipe;
+    [JsonIgnore] public PickupController? levelStarPickup;
+    [JsonIgnore] public List<FlipperBase> customFlippers = new();
+    [JsonIgnore] public List<WallBase> customWalls = new();
+
+    public int levelSequenceListToUse => levelsGroup;
+
+    /// <summary>The number of levels of the list in use.</summary>
+    public static int LevelCount => Instance?.GetLevelSequenceList(-1).Count ?? 0;
+
+    public override void Init()
+    {
+        clearGameControllerTemplate = LoadTemplate<GameController>(templates.gameController);
+        clearLevelSequenceTemplate = LoadTemplate<LevelSequence>(templates.levelSequence);
+        clearLevelSequenceGeneratorTemplate = LoadTemplate<LevelSequenceGenerator>(templates.levelSequenceGenerator);
+        clearLevelSegmentTemplate = LoadTemplate<LevelSegment>(templates.levelSegment);
+        levelStarPickup = LoadTemplate<PickupController>(templates.levelStarPickup);
+        gooPipe = LoadTemplate<GooPipe>(templates.gooPipe);
+        freezePipe = LoadTemplate<GooPipe>(templates.freezePipe);
+
+        allSegments.Clear();
+        foreach (var template in Resources.LoadAll<SceneObject>(SegmentFolder))
+        {
+            var segment = template.GetComponent<LevelSegment>();
+            if (segment != null) allSegments.Add(segment);
+        }
+        allSegments.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+
+        allSequences = OrderedList(sequenceOrder, SequenceFolder);
+        allSequences2 = OrderedList(sequenceOrder2, SequenceFolder2);
+
+        customFlippers.Clear();
+        customWalls.Clear();
+        foreach (var template in Resources.LoadAll<SceneObject>(CustomObstacleFolder))
+        {
+            var flipper = template.GetComponent<FlipperBase>();
+            if (flipper != null) customFlippers.Add(flipper);
+            var wall = template.GetComponent<WallBase>();
+            if (wall != null) customWalls.Add(wall);
+        }
+    }
+
+    static T? LoadTemplate<T>(string path) where T : class
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var template = Resources.Load<SceneObject>(path);
+        var component = template?.GetComponent<T>();
+        if (component == null) Log.Error($"Level catalogue: no {typeof(T).Name} template at {path}");
+        return component;
+    }
+
+    static List<SequenceData> OrderedList(List<string> authoredOrder, string folder)
+    {
+        var files = TextResources.LoadAll(folder);
+        var list = new List<SequenceData>();
+        foreach (var name in authoredOrder)
+        {
+            var file = files.Find(f => f.name == name);
+            if (file != null) list.Add(new SequenceData(file, null));
+        }
+        ValidateSequenceList(list, files, folder, SequenceImageFolder);
+        return list;
+    }
+
+    /// <summary>
+    /// Keeps the authored order of a list and appends what the folder holds beyond it; a list that was empty
+    /// is sorted by the number after the last '_' of each level name.
+    /// </summary>
+    internal static void ValidateSequenceList(List<SequenceData> list, List<TextAsset> folderFiles, string path, string imgPath)
+    {
+        list.RemoveAll(static entry => entry == null || entry.sequence == null);
+        int authored = list.Count;
+        foreach (var file in folderFiles)
+        {
+            if (list.Exists(entry => ReferenceEquals(entry.sequence, file) || entry.name == file.name)) continue;
+            list.Add(new SequenceData(file, Resources.Load<Sprite>(path + file.name)));
+        }
+        foreach (var entry in list)
+            entry.image ??= Resources.Load<Sprite>(imgPath + entry.name);
+        if (authored == 0) list.Sort(static (a, b) => NumberAfterLastUnderscore(a.name).CompareTo(NumberAfterLastUnderscore(b.name)));
+    }
+
+    // A name without the pattern sorts first rather than stopping the sort.
+    static long NumberAfterLastUnderscore(string name)
+    {
+        int underscore = name.LastIndexOf('_');
+        return underscore >= 0 && long.TryParse(name.AsSpan(underscore + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            ? number : long.MinValue;
+    }
+}
