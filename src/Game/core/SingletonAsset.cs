@@ -32,6 +32,9 @@ public abstract class SingletonAsset<T> where T : SingletonAsset<T>
         }
     }
 
+    /// <summary>Replaces the loaded asset, for tests and tools; null makes the next use load the resource again.</summary>
+    internal static void SetInstance(T? asset) => instance = asset;
+
     /// <summary>The concrete class's set-up after loading. It may run more than once (the game manager calls it too).</summary>
     public virtual void Init() { }
 }

@@ -38,6 +38,14 @@ public sealed partial class GameController : SingletonScene<GameController>
     [NonSerialized] public List<LevelSegment> transitions = new();
     [NonSerialized] public bool hasRevived;
 
+    // Run state is never copied from a template: every controller starts with empty lists.
+    protected override void OnAwake()
+    {
+        allSegments = new List<LevelSegment>();
+        prevLevelSegments = new List<LevelSegment>();
+        transitions = new List<LevelSegment>();
+    }
+
     // ---- themes ----
 
     /// <summary>The number of colour themes; an empty or missing theme list counts as one so the index stays 0.</summary>

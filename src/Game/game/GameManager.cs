@@ -40,7 +40,8 @@ public sealed class GameManager : SingletonCreate<GameManager>
     /// <summary>Destroys the current run with its ball and segments.</summary>
     public void EndRun()
     {
-        if (controller != null) SceneObject.Destroy(controller.SceneObject);
+        // At once: the next run's controller must not meet this one as a second instance.
+        if (controller != null) SceneObject.DestroyImmediate(controller.SceneObject);
         controller = null;
     }
 

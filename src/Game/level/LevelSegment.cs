@@ -40,6 +40,7 @@ public sealed partial class LevelSegment : Component
     public bool isTransition;
     [NonSerialized] public Vector2 yBoundingLimits;
     [NonSerialized] public bool hasBoundingRect;
+    [NonSerialized] public Rect boundingRect;
 
     // Reused by the searches below the root, so theming and bounds allocate nothing once warmed up.
     [NonSerialized] List<FlipperBase>? flipperBuffer;

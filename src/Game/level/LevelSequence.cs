@@ -106,6 +106,7 @@ public sealed partial class LevelSequence : Component
 
     void RemovePreviewSegments()
     {
+        sceneSegments ??= new List<LevelSegment>();
         foreach (var preview in sceneSegments)
             if (preview != null) SceneObject.Destroy(preview.SceneObject);
         sceneSegments.Clear();
