@@ -101,12 +101,12 @@ public sealed partial class GameController
     {
         if (playMode == PlayMode.FixedLevel)
         {
-            int selected = PlayerDataAccess.selectedLevelIdx;
+            int selected = GameDataBase.PlayerData.selectedLevelIdx;
             lastCompletedLvlidx = selected + 1;
             int levelCount = LevelAssets.LevelCount;
             if (selected + 1 < levelCount)
             {
-                PlayerDataAccess.selectedLevelIdx = selected + 1;
+                GameDataBase.PlayerData.selectedLevelIdx = selected + 1;
                 sequence?.Load(selected + 1);
             }
             else
@@ -114,24 +114,24 @@ public sealed partial class GameController
                 didChangeToContinuousMode = true;
                 SetupContinuousMode();
                 AddNextSegments();
-                PlayerDataAccess.selectedLevelIdx = selected + 1;
+                GameDataBase.PlayerData.selectedLevelIdx = selected + 1;
             }
         }
         else if (sequenceGenerator != null)
         {
-            sequenceGenerator.GenerateLevelSequence(LevelSequenceGenerator.GeneratorData.GetLevelData(PlayerDataAccess.EndlessLevelIdx));
-            PlayerDataAccess.EndlessLevelIdx++;
+            sequenceGenerator.GenerateLevelSequence(LevelSequenceGenerator.GeneratorData.GetLevelData(GameDataBase.PlayerData.EndlessLevelIdx));
+            GameDataBase.PlayerData.EndlessLevelIdx++;
         }
     }
 
     public void OpenTransitionEntrance()
     {
         AddSequenceSegments();
-        PlayerDataAccess.ClearStarsCollectedInLevel();
+        GameDataBase.PlayerData.ClearStarsCollectedInLevel();
         if (didChangeToContinuousMode)
         {
             didChangeToContinuousMode = false;
-            PlayerDataAccess.EndlessLevelIdx = 0;
+            GameDataBase.PlayerData.EndlessLevelIdx = 0;
         }
         if (playMode == PlayMode.FixedLevel) hasRevived = false;
 

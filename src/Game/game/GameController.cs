@@ -99,7 +99,7 @@ public sealed partial class GameController : SingletonScene<GameController>
         hasRevived = false;
         if (playMode == PlayMode.FixedLevel)
         {
-            currentColorThemeIdx = PlayerDataAccess.selectedLevelIdx % ThemeCount;
+            currentColorThemeIdx = GameDataBase.PlayerData.selectedLevelIdx % ThemeCount;
         }
         allSegments = new List<LevelSegment>();
         InitLevel();
@@ -112,13 +112,13 @@ public sealed partial class GameController : SingletonScene<GameController>
         }
         if (ballCamFollow != null && allSegments.Count > 0) ballCamFollow.direction = allSegments[0].direction;
         focusSegmentIdx = 0;
-        PlayerDataAccess.EndlessLevelIdx = 0;
+        GameDataBase.PlayerData.EndlessLevelIdx = 0;
         IngamePanel?.SetGameMode(playMode);
     }
 
     void InitLevel()
     {
-        PlayerDataAccess.ClearStarsCollectedInLevel();
+        GameDataBase.PlayerData.ClearStarsCollectedInLevel();
         if (transition == null)
         {
             Log.Error("The run controller has no transition template");
@@ -156,7 +156,7 @@ public sealed partial class GameController : SingletonScene<GameController>
             if (!SpawnSegment(i)) continue;
             if (playMode == PlayMode.FixedLevel && sequence!.stars[i])
             {
-                allSegments[^1].AddStar(PlayerDataAccess.selectedLevelIdx, starIdx);
+                allSegments[^1].AddStar(GameDataBase.PlayerData.selectedLevelIdx, starIdx);
                 starIdx++;
             }
         }

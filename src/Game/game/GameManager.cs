@@ -26,7 +26,7 @@ public sealed class GameManager : SingletonCreate<GameManager>
             Log.Error("The level catalogue has no run controller or sequence template: no run started");
             return;
         }
-        PlayerDataAccess.selectedLevelIdx = levelIdx;
+        GameDataBase.PlayerData.selectedLevelIdx = levelIdx;
         controller = SceneObject.Instantiate(catalogue.clearGameControllerTemplate, null);
         var sequence = SceneObject.Instantiate(catalogue.clearLevelSequenceTemplate, controller.SceneObject);
         sequence.Load(levelIdx);
@@ -48,7 +48,7 @@ public sealed class GameManager : SingletonCreate<GameManager>
     public void PlayerDied()
     {
         Log.Error("Remove life");
-        if (SceneObject.ActiveInHierarchy) StartRoutine(AfterPause(() => StartLevel(PlayerDataAccess.selectedLevelIdx)));
+        if (SceneObject.ActiveInHierarchy) StartRoutine(AfterPause(() => StartLevel(GameDataBase.PlayerData.selectedLevelIdx)));
     }
 
     public void LevelCompleted()

@@ -88,6 +88,8 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
         allSequences = OrderedList(sequenceOrder, SequenceFolder);
         allSequences2 = OrderedList(sequenceOrder2, SequenceFolder2);
 
+        PlayerDataCatalogues.LevelCount = static () => LevelCount;
+
         customFlippers.Clear();
         customWalls.Clear();
         foreach (var template in Resources.LoadAll<SceneObject>(CustomObstacleFolder))

@@ -12,7 +12,7 @@ public sealed partial class LevelSegment
     public void AddStar(int levelIdx, int starIdx)
     {
         if (starPlaceHolders.Count == 0) return;
-        if (PlayerDataAccess.IsStarCollected(levelIdx, starIdx)) return;
+        if (GameDataBase.PlayerData.IsStarCollected(levelIdx, starIdx)) return;
         var template = LevelAssets.Instance?.levelStarPickup;
         if (template == null) return;
         var placeholder = starPlaceHolders[0];

@@ -36,7 +36,7 @@ public class RunThemeAndStarTests
         run.ReachedEndTransition();
         Assert.Equal(new[] { closing }, run.allSegments);
         Assert.Equal(1, GameController.lastCompletedLvlidx);
-        Assert.Equal(1, PlayerDataAccess.selectedLevelIdx);
+        Assert.Equal(1, GameDataBase.PlayerData.selectedLevelIdx);
         Assert.Equal("Level_2", run.sequence!.Name);
 
         run.OpenTransitionEntrance();
@@ -56,7 +56,7 @@ public class RunThemeAndStarTests
     public void Stars_are_numbered_over_flagged_segments_even_when_one_is_not_placed()
     {
         using var fixture = new LevelFixture();
-        PlayerDataAccess.CollectStar(2, 0);
+        GameDataBase.PlayerData.CollectedStar(2, 0);
         var sequence = fixture.Sequence(false, "StraightLeft", "StraightRight", "StraightLeft", "StraightRight");
         sequence.stars[0] = false;
         sequence.stars[1] = true;

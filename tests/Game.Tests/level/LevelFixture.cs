@@ -17,7 +17,7 @@ sealed class LevelFixture : IDisposable
 
     public LevelFixture(int themeCount = 4)
     {
-        PlayerDataAccess.Reset();
+        ResetPlayer();
         for (int i = 0; i < themeCount; i++) Themes.themes.Add(new MaterialAssets.ColorTheme { name = "Theme" + i });
         MaterialAssets.SetInstance(Themes);
         LevelAssets.SetInstance(Catalogue);
@@ -94,7 +94,7 @@ sealed class LevelFixture : IDisposable
     /// <summary>Builds a fixed-level run of the sequence, as the game manager does.</summary>
     public GameController StartRun(LevelSequence sequence, int selectedLevel = 0)
     {
-        PlayerDataAccess.selectedLevelIdx = selectedLevel;
+        GameDataBase.PlayerData.selectedLevelIdx = selectedLevel;
         var controller = SceneObject.Instantiate(ControllerTemplate, null);
         sequence.SceneObject.SetParent(controller.SceneObject);
         controller.sequence = sequence;
@@ -104,11 +104,19 @@ sealed class LevelFixture : IDisposable
         return controller;
     }
 
+    /// <summary>A fresh player in memory, with no limit on the level index.</summary>
+    static void ResetPlayer()
+    {
+        Preferences.Close();
+        GameDataBase.ResetForNewProcess();
+        PlayerDataCatalogues.LevelCount = static () => int.MaxValue;
+    }
+
     public void Dispose()
     {
         Runner.Dispose();
         LevelAssets.SetInstance(null);
         MaterialAssets.SetInstance(null);
-        PlayerDataAccess.Reset();
+        ResetPlayer();
     }
 }
