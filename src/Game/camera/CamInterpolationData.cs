@@ -1,0 +1,7 @@
+namespace Flipway;
+
+/// <summary>A sample of the camera's orthographic half-height.</summary>
+public sealed class CamInterpolationData : InterpolationData
+{
+    public float orthoSize;
+}
