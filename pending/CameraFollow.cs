@@ -66,8 +66,7 @@ public class CameraFollow : Component
         get { var p = SceneObject.Position; return new Vector2(p.X, p.Y); }
     }
 
-    static float Aspect(Camera? cam) => cam != null ? cam.Aspect : 9f / 16f;
-    bool IsLandscape => Aspect(camera) > 1;
+    static float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1;
 
     public void SetBorders(bool force)
     {
@@ -106,7 +105,7 @@ public class CameraFollow : Component
     public void FollowStep(float step)
     {
         camera ??= Camera.Main;
-        float aspect = Aspect(camera);
+        float aspect = Aspect;
         orthoSize = aspect > 1 ? orthoSizeLandscape : orthoSizePortrait;
 
         SetBorders(force: false);
@@ -137,7 +136,7 @@ public class CameraFollow : Component
     /// <summary>Whether the ball now lies inside the hard zone of the follow point.</summary>
     public bool BallInsideHardZone()
     {
-        float h = orthoSize, w = h * Aspect(camera);
+        float h = orthoSize, w = h * Aspect;
         return DeadZone.InsideHardZone(position - BallPosition, w, h, hardBorder);
     }
 
@@ -145,7 +144,7 @@ public class CameraFollow : Component
     {
         var area = other.GetComponent<CameraArea>();
         if (area == null) return;
-        if (IsLandscape && area.ignoreLandscape) return;
+        if (Screen.IsLandscape && area.ignoreLandscape) return;
         for (int i = 0; i < areas.Count; i++)
             if (ReferenceEquals(areas[i].cameraArea, area)) return;
         areas.Add(new Area { cameraArea = area, viewArea = area.viewArea, weight = 0 });
