@@ -1,19 +1,35 @@
+using Flipway.Engine;
 using HyperCasual;
 
 namespace Flipway;
 
-/// <summary>A pooled animated effect that hands itself back to its pool when its animation has ended.</summary>
+/// <summary>
+/// A pooled animated effect: plays its animator's current state and hands itself back to its pool once the
+/// state has run to its end. An effect without an animator returns at once.
+/// </summary>
 public abstract class AnimFXBasic<T> : PooledObject where T : AnimFXBasic<T>
 {
     public Action<T>? returnAction;
+    [NonSerialized] public Animator? anim;
 
     public void Init(Action<T> returnAction) => this.returnAction = returnAction;
 
-    public virtual bool IsPlaying => false;
+    protected override void Awake()
+    {
+        anim = GetComponent<Animator>();
+        anim?.Replay();
+    }
 
-    public virtual void Play() => Enabled = true;
+    /// <summary>True until the current state's progress passes its end.</summary>
+    public virtual bool IsPlaying => anim != null && anim.IsPlaying && anim.NormalizedTime <= 1;
 
-    public virtual void Stop() { }
+    public virtual void Play()
+    {
+        anim?.Replay();
+        Enabled = true;
+    }
+
+    public virtual void Stop() => anim?.Stop();
 
     protected override void Update()
     {
