@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Flipway.Engine;
 
@@ -11,7 +12,14 @@ namespace Flipway;
 /// </summary>
 public static class FileManager
 {
-    static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, WriteIndented = true };
+    // Characters are written as they are, not as \u escapes; the encoded form keeps 7-bit ASCII only,
+    // so there a character above 127 becomes '?'.
+    static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     /// <summary>Writes the record; false (logged) when the file could not be written.</summary>
     public static bool SaveFile(string path, object obj, bool encrypt)

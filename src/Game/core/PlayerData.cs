@@ -111,7 +111,10 @@ public sealed partial class PlayerData : PlayerDataBase<PlayerData.PlayerDataInt
     /// <summary>The ball lives, made on first use from the player settings.</summary>
     public LivesTimer ballLives => _ballLives ??= new LivesTimer(
         GameSettings.Player.ballMaxLives, GameSettings.Player.ballLifeRegenerateDurationSeconds, BallLivesKey,
-        GetValueString, SetValueString, RunOnValueChanged);
+        GetValueString, SetValueString, RunOnValueChanged, LivesClock);
+
+    /// <summary>The wall clock of the ball lives; tests move it to simulate hours between launches.</summary>
+    internal static Func<DateTime>? LivesClock;
 
     // ---- stars ----
 

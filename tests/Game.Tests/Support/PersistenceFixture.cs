@@ -52,6 +52,7 @@ public sealed class PersistenceFixture : IDisposable
         Preferences.Close();
         GameDataBase.ResetForNewProcess();
         GameSettings.SetInstance(null);
+        PlayerData.LivesClock = null;
         ResetCatalogues();
         DataFiles.DataDirectory = previousDataDirectory;
         directory.Dispose();
