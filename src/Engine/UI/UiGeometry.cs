@@ -52,10 +52,13 @@ internal static class UiGeometry
 
     static DrawVertex Vertex(Vector2 p, Rect whole, Sprite? sprite, Color32 color) => new(p, UV(p, whole, sprite), color);
 
-    public static void Quad(ScreenDraw draw, Rect rect, Color32 color, Sprite? sprite = null)
+    public static void Quad(ScreenDraw draw, Rect rect, Color32 color, Sprite? sprite = null) => Part(draw, rect, rect, color, sprite);
+
+    /// <summary>A part of a rectangle showing the same part of the sprite.</summary>
+    static void Part(ScreenDraw draw, Rect part, Rect whole, Color32 color, Sprite? sprite)
     {
         Begin();
-        AddQuad(rect, rect, sprite, color);
+        AddQuad(part, whole, sprite, color);
         Flush(draw, sprite?.Texture);
     }
 
@@ -66,9 +69,7 @@ internal static class UiGeometry
         if (amount <= 0) return;
         float width = rect.Width * amount;
         var part = fromRight ? new Rect(rect.XMax - width, rect.Y, width, rect.Height) : new Rect(rect.X, rect.Y, width, rect.Height);
-        Begin();
-        AddQuad(part, rect, sprite, color);
-        Flush(draw, sprite?.Texture);
+        Part(draw, part, rect, color, sprite);
     }
 
     /// <summary>
