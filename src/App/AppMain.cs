@@ -14,6 +14,8 @@ public static class AppMain
             return 2;
         }
 
+        if (options.ContentDir != null) Resources.UseContentFolder(options.ContentDir);
+
         using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));
         using var runtime = new Runtime(new HeadlessPlatform());
         DemoScenes.Register(runtime);

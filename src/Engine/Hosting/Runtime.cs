@@ -93,19 +93,31 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void LoadScene(string name) => sceneToLoad = name;
 
-    /// <summary>Loads a scene now; used at start-up before the first frame.</summary>
+    /// <summary>
+    /// Loads a scene now; used at start-up before the first frame. A scene registered in code wins; otherwise the
+    /// content scene "Scenes/&lt;name&gt;.json" is used. When neither can be had, the current scene stays.
+    /// </summary>
     public void LoadSceneNow(string name)
     {
         if (!sceneBuilders.TryGetValue(name, out var build))
         {
-            Log.Error($"No scene named: {name}");
-            return;
+            var path = ContentScenePath(name);
+            if (!Resources.Exists(path, typeof(SceneAsset)))
+            {
+                Log.Error($"No scene named: {name}");
+                return;
+            }
+            // A malformed scene file has logged its fault; keep playing the current scene.
+            if (Resources.Load<SceneAsset>(path) is not { } asset) return;
+            build = runtime => asset.InstantiateInto(runtime.Scene);
         }
         Scene.Unload();
         Scene.Name = name;
         try { build(this); }
         catch (Exception e) { Log.Error($"Exception while building scene {name}: {e}"); }
     }
+
+    public static string ContentScenePath(string name) => "Scenes/" + name;
 
     void LoadPendingScene()
     {

@@ -377,9 +377,8 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Copies the object holding a component and returns the copy's counterpart component.</summary>
     public static T Instantiate<T>(T original, SceneObject? parent = null) where T : Component
     {
-        var source = original.SceneObject;
-        var copy = Instantiate(source, parent);
-        return (T)copy.components[source.components.IndexOf(original)];
+        ObjectCopier.Copy(original.SceneObject, parent, Runtime.Current?.Scene, null, null, out var map);
+        return map.TryGetValue(original, out var copy) ? (T)copy : null!;
     }
 
     /// <summary>A bare node of a copy under construction: not live, nothing runs until it is placed.</summary>
@@ -402,8 +401,11 @@ public sealed partial class SceneObject : EngineObject
     internal void PlaceDetached(SceneObject? newParent) { parent = newParent; MarkTransformDirty(); }
     internal void LeaveDetached(SceneObject? newParent) { parent = null; }
 
-    /// <summary>Puts an assembled copy into the scene under parent; creation and enable callbacks run now.</summary>
-    internal void PlaceLive(Scene? liveScene, SceneObject? newParent)
+    /// <summary>
+    /// Puts an assembled copy into the scene under parent; creation and enable callbacks run now, or with
+    /// <see cref="ActivateAfterPlacing"/> when several copies must all be in place first.
+    /// </summary>
+    internal void PlaceLive(Scene? liveScene, SceneObject? newParent, bool activate = true)
     {
         parent = newParent;
         var target = newParent != null ? newParent.scene : liveScene;
@@ -411,7 +413,9 @@ public sealed partial class SceneObject : EngineObject
         else target?.AddRoot(this);
         SetSceneRecursive(target);
         MarkTransformDirty();
-        UpdateActiveInHierarchy();
+        if (activate) UpdateActiveInHierarchy();
     }
+
+    internal void ActivateAfterPlacing() => UpdateActiveInHierarchy();
 
 }
