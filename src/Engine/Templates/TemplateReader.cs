@@ -198,6 +198,7 @@ internal sealed partial class TemplateReader
         string? typeName = null;
         bool? enabled = null;
         JsonElement? fields = null;
+        var faults = new List<string>();
         foreach (var property in element.EnumerateObject())
         {
             var value = property.Value;
@@ -207,22 +208,25 @@ internal sealed partial class TemplateReader
                 case "enabled" when value.ValueKind is JsonValueKind.True or JsonValueKind.False: enabled = value.GetBoolean(); break;
                 case "fields" when value.ValueKind == JsonValueKind.Object: fields = value; break;
                 case "type": case "enabled": case "fields":
-                    Fault(node.Path, $"component key \"{property.Name}\" cannot be {Describe(value)}");
+                    faults.Add($"component key \"{property.Name}\" cannot be {Describe(value)}");
                     break;
                 default:
-                    Fault(node.Path, $"unknown component key \"{property.Name}\" (fields go inside \"fields\")");
+                    faults.Add($"unknown component key \"{property.Name}\" (fields go inside \"fields\")");
                     break;
             }
         }
         if (typeName == null)
         {
-            Fault(node.Path, "a component needs a \"type\"; left out");
+            // One line for the component, whatever else is wrong with it.
+            var also = faults.Count > 0 ? $" ({string.Join("; ", faults)})" : "";
+            Fault(node.Path, $"a component needs a \"type\"{also}; left out");
             return;
         }
-        var type = ComponentTypes.Find(typeName, out var fault);
+        foreach (var fault in faults) Fault(node.Path, $"{typeName}: {fault}");
+        var type = ComponentTypes.Find(typeName, out var typeFault);
         if (type == null)
         {
-            Fault(node.Path, $"{fault}; left out");
+            Fault(node.Path, $"{typeFault}; left out");
             return;
         }
 
