@@ -13,10 +13,10 @@ public class ContentFolderTests
         {
             File.WriteAllText(Path.Combine(folder, "Probe.txt"), "from the given folder");
 
-            Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "0", "--content", folder }));
+            Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "0", "--content", folder, "--data-dir", Path.Combine(folder, "data") }));
 
             Assert.Equal(folder, Resources.ContentRoot);
-            Assert.Equal("from the given folder", Resources.Load<TextAsset>("Probe")!.Text);
+            Assert.Equal("from the given folder", Resources.Load<Flipway.Engine.TextAsset>("Probe")!.Text);
         }
         finally
         {

@@ -215,6 +215,19 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void Shipped_models_load_by_folder_through_the_model_kind()
+    {
+        Engine.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        using var log = new MemoryLogSink();
+
+        var models = Engine.Resources.LoadAll<Model>("FBX/Mesh");
+
+        Assert.NotEmpty(models);
+        Assert.Contains(models, m => m.Name == "FlipperCup");
+        Assert.Equal(0, log.Count(_ => true));
+    }
+
+    [Fact]
     public void A_missing_content_folder_is_logged_and_the_current_one_kept()
     {
         using var content = new TempContent();
