@@ -9,7 +9,7 @@ namespace Flipway;
 /// level and a completed level opens the next one after a short pause; the lives, the run-end screens and
 /// the offers come with the game flow.
 /// </summary>
-public sealed class GameManager : SingletonCreate<GameManager>
+public sealed class GameManager : GameManagerBase<GameManager>
 {
     const float PauseAfterRunEvent = 1f; // seconds before the automatic restart or next level
 

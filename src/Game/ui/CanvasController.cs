@@ -16,6 +16,9 @@ public sealed class CanvasController : Component
 
     static CanvasController? instance;
 
+    /// <summary>Screen animations running; input and saving wait while it is above 0.</summary>
+    public int AnimationCount { get; set; }
+
     /// <summary>The canvas of the loaded scene, or none.</summary>
     public static CanvasController? Instance
     {

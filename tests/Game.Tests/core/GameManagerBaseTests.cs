@@ -1,0 +1,99 @@
+using Flipway.Engine;
+using Flipway.Game.Tests.Support;
+
+namespace Flipway.Game.Tests.core;
+
+// Found by its type name, as the real game-over popup will be.
+sealed class UI_GameOver : Component { }
+
+public class GameManagerBaseTests
+{
+    sealed class SavingManager : GameManagerBase<SavingManager> { }
+
+    sealed class Scene : IDisposable
+    {
+        public readonly PersistenceFixture Fixture = new();
+        public readonly HeadlessRunner Runner = new();
+        public readonly CanvasController Canvas;
+        public readonly SceneObject Ingame, GameOver;
+
+        public Scene()
+        {
+            Canvas = new SceneObject("Canvas").AddComponent<CanvasController>();
+            Ingame = new SceneObject("Ingame");
+            Ingame.SetParent(Canvas.SceneObject);
+            Ingame.AddComponent<UI_Ingame>();
+            GameOver = new SceneObject("GameOver");
+            GameOver.SetParent(Canvas.SceneObject);
+            GameOver.AddComponent<UI_GameOver>();
+            Ingame.SetActive(false);
+            GameOver.SetActive(false);
+            _ = SavingManager.Instance;
+            Runner.Step(); // the manager's first frame finds the panels
+        }
+
+        public bool FileWritten => File.Exists(Fixture.File(GameData.FileName));
+        public void DeleteFile() => File.Delete(Fixture.File(GameData.FileName));
+
+        public void Dispose()
+        {
+            Runner.Dispose();
+            Fixture.Dispose();
+            GameData.saveQueued = false;
+        }
+    }
+
+    [Fact]
+    public void Pause_focus_loss_and_quit_write_the_game_data_file_and_coming_back_does_not()
+    {
+        using var scene = new Scene();
+        Assert.False(scene.FileWritten);
+
+        scene.Runner.Runtime.SetPaused(true);
+        Assert.True(scene.FileWritten);
+        scene.DeleteFile();
+        scene.Runner.Runtime.SetPaused(false);
+        Assert.False(scene.FileWritten);
+
+        scene.Runner.Runtime.SetFocus(false);
+        Assert.True(scene.FileWritten);
+        scene.DeleteFile();
+        scene.Runner.Runtime.SetFocus(true);
+        Assert.False(scene.FileWritten);
+
+        scene.Runner.Runtime.Quit();
+        Assert.True(scene.FileWritten);
+        Assert.Equal("{}", FileManager.DecryptString(File.ReadAllText(scene.Fixture.File(GameData.FileName))));
+    }
+
+    [Fact]
+    public void A_queued_save_waits_for_the_panels_to_close_and_animations_to_end()
+    {
+        using var scene = new Scene();
+        GameData.saveQueued = true;
+
+        scene.Ingame.SetActive(true);
+        scene.Runner.Step();
+        Assert.False(scene.FileWritten);
+
+        scene.Ingame.SetActive(false);
+        scene.GameOver.SetActive(true);
+        scene.Runner.Step();
+        Assert.False(scene.FileWritten);
+
+        scene.GameOver.SetActive(false);
+        scene.Canvas.AnimationCount = 1;
+        scene.Runner.Step();
+        Assert.False(scene.FileWritten);
+        Assert.True(GameData.saveQueued);
+
+        scene.Canvas.AnimationCount = 0;
+        scene.Runner.Step();
+        Assert.True(scene.FileWritten);
+        Assert.False(GameData.saveQueued);
+
+        scene.DeleteFile();
+        scene.Runner.Step(); // nothing queued any more
+        Assert.False(scene.FileWritten);
+    }
+}
