@@ -7,7 +7,8 @@ namespace Flipway.Engine;
 
 /// <summary>
 /// The JSON options of authored content: public fields (and [Authored] private ones) by their exact names,
-/// [NonSerialized] fields left out, enums by name (numbers accepted), Vector2/Vector3 as arrays, references to
+/// [NonSerialized] fields left out, enums by name (numbers accepted), Vector2/Vector3 as arrays, colours as
+/// "#RRGGBB" or [r, g, b, a], references to
 /// resources as {"res": "path"}, comments and trailing commas allowed, written indented.
 /// Other code adds converters for its own types (colours, curves) with <see cref="AddConverter"/>.
 /// </summary>
@@ -25,10 +26,10 @@ public static class ContentJson
         Reset();
     }
 
-    /// <summary>True when a converter added by other code reads this type (it then reads it in templates too).</summary>
-    public static bool HasCustomConverter(Type type)
+    /// <summary>True when a converter of these options reads the type (templates then read it the same way).</summary>
+    public static bool HasConverter(Type type)
     {
-        foreach (var converter in extraConverters)
+        foreach (var converter in Options.Converters)
             if (converter.CanConvert(type)) return true;
         return false;
     }
@@ -61,6 +62,7 @@ public static class ContentJson
         foreach (var converter in extraConverters) built.Converters.Add(converter);
         built.Converters.Add(new Vector2ArrayConverter());
         built.Converters.Add(new Vector3ArrayConverter());
+        built.Converters.Add(new ColorJsonConverter());
         built.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
         built.Converters.Add(new ResourceReferenceConverter());
         return built;

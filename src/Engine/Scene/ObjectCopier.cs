@@ -7,8 +7,8 @@ namespace Flipway.Engine;
 
 /// <summary>
 /// Deep copies of object trees. Every component is copied field by field; then each field that refers to an
-/// object or component inside the copied tree is pointed at its copy, also inside lists, arrays, structs and
-/// nested [Serializable] classes. Lists and arrays are copied (so copies never share them) and [Serializable]
+/// object or component inside the copied tree is pointed at its copy, also inside lists, arrays, dictionaries,
+/// structs and nested [Serializable] classes. Lists, arrays and dictionaries are copied (so copies never share them) and [Serializable]
 /// classes are copied deeply; other references (loaded resources, materials, delegates) stay shared.
 /// Fields marked [NonSerialized] start as a newly made instance has them (their initial values).
 /// </summary>
@@ -144,6 +144,15 @@ internal static class ObjectCopier
             var elementType = type.GetGenericArguments()[0];
             bool remapItems = !elementType.IsValueType || HoldsReferences(elementType);
             foreach (var item in list) clone.Add(remapItems ? Remap(item, map) : item);
+            return clone;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var dictionary = (IDictionary)value;
+            var comparer = type.GetProperty(nameof(Dictionary<int, int>.Comparer))!.GetValue(value);
+            var clone = (IDictionary)Activator.CreateInstance(type, comparer)!;
+            map[value] = clone;
+            foreach (DictionaryEntry entry in dictionary) clone[Remap(entry.Key, map)!] = Remap(entry.Value, map);
             return clone;
         }
         if (type.IsDefined(typeof(SerializableAttribute), false))

@@ -34,7 +34,7 @@ internal sealed partial class TemplateReader
             return Fail(where, $"{NameOf(type)} is written {{\"ref\": \"path/in/template\"}} or {{\"res\": \"resource\"}}, not {Describe(element)}");
         if (type.IsArray && type.GetArrayRank() == 1) return TryReadArray(element, type, where, out value);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return TryReadList(element, type, where, out value);
-        if (element.ValueKind == JsonValueKind.Object && !type.IsPrimitive && !ContentJson.HasCustomConverter(type))
+        if (element.ValueKind == JsonValueKind.Object && !type.IsPrimitive && !ContentJson.HasConverter(type))
         {
             if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false)) return TryReadObject(element, type, where, out value);
             if (type.IsClass && type != typeof(string))

@@ -65,6 +65,40 @@ public class ResourcesTests
         Assert.Empty(content.Errors);
     }
 
+    public class Theme
+    {
+        public Color tint = Color.White;
+    }
+
+    // authored colour -> r, g, b, a
+    [Theory]
+    [InlineData("\"#FF8000\"", 1f, 128 / 255f, 0f, 1f)]
+    [InlineData("\"#00000080\"", 0f, 0f, 0f, 128 / 255f)]
+    [InlineData("[0.5, 0.25, 1]", 0.5f, 0.25f, 1f, 1f)]
+    [InlineData("[0.5, 0.25, 1, 0.75]", 0.5f, 0.25f, 1f, 0.75f)]
+    [InlineData("{ \"R\": 0.1, \"G\": 0.2, \"B\": 0.3 }", 0.1f, 0.2f, 0.3f, 1f)]
+    public void Colours_are_read_from_hex_arrays_or_objects(string authored, float r, float g, float b, float a)
+    {
+        using var content = new TempContent();
+        content.Write("Theme.json", $$"""{ "tint": {{authored}} }""");
+
+        Assert.Equal(new Color(r, g, b, a), Engine.Resources.Load<Theme>("Theme")!.tint);
+        Assert.Empty(content.Errors);
+    }
+
+    [Theory]
+    [InlineData("\"#FF80\"")]
+    [InlineData("[1, 0]")]
+    [InlineData("\"orange\"")]
+    public void A_colour_that_cannot_be_read_is_one_line_naming_the_file(string authored)
+    {
+        using var content = new TempContent();
+        content.Write("Theme.json", $$"""{ "tint": {{authored}} }""");
+
+        Assert.Null(Engine.Resources.Load<Theme>("Theme"));
+        content.SingleError("Theme.json", "colour");
+    }
+
     [Fact]
     public void Loaded_resources_are_cached_by_path_and_type_until_the_cache_is_cleared()
     {

@@ -35,6 +35,7 @@ public class ObjectCopierTests
         public Route route = new();
         public SceneObject?[] array = Array.Empty<SceneObject?>();
         public List<int> numbers = new();
+        public Dictionary<string, SceneObject> byName = new(StringComparer.OrdinalIgnoreCase);
         public SharedTuning? tuning;
         [NonSerialized] public int hits;
         [NonSerialized] public List<int> seen = new() { -1 };
@@ -64,6 +65,7 @@ public class ObjectCopierTests
         linker.route.next.stops.Add(root);
         linker.array = new[] { b, outside };
         linker.numbers = new List<int> { 1, 2 };
+        linker.byName["b"] = b;
         return (root, linker, b);
     }
 
@@ -89,6 +91,7 @@ public class ObjectCopierTests
         Assert.Same(b, linker.route.stops[0]);
         Assert.Same(copy, linker.route.next!.stops[0]);
         Assert.Equal(new[] { b, outside }, linker.array);
+        Assert.Same(b, linker.byName["B"]);
     }
 
     [Fact]
@@ -102,6 +105,7 @@ public class ObjectCopierTests
         first.numbers.Add(3);
         first.array[1] = first.SceneObject;
         first.route.stops.Clear();
+        first.byName.Clear();
 
         Assert.Equal(new[] { 1, 2 }, original.numbers);
         Assert.Equal(new[] { 1, 2 }, second.numbers);
@@ -109,6 +113,8 @@ public class ObjectCopierTests
         Assert.Single(original.route.stops);
         Assert.Single(second.route.stops);
         Assert.NotSame(original.route.next, second.route.next);
+        Assert.Single(original.byName);
+        Assert.Single(second.byName);
     }
 
     [Fact]

@@ -7,16 +7,15 @@ public class TemplateReaderTests : IDisposable
 {
     readonly TempContent content = new();
 
+    // A layer of its own, left defined: resetting the layers would wipe those other code defined.
+    const int ProbeLayer = 31;
+
     public TemplateReaderTests()
     {
-        Layers.Define(8, "Flipper");
+        Layers.Define(ProbeLayer, "TemplateProbeLayer");
     }
 
-    public void Dispose()
-    {
-        Layers.Reset();
-        content.Dispose();
-    }
+    public void Dispose() => content.Dispose();
 
     SceneObject Load(string path)
     {
@@ -34,7 +33,7 @@ public class TemplateReaderTests : IDisposable
         content.Write("Flipper.json", """
             {
               "name": "Flipper",
-              "layer": "Flipper",
+              "layer": "TemplateProbeLayer",
               "position": [1, 2, 3],
               "rotation": 45,
               "scale": [-1, 2],
@@ -57,7 +56,7 @@ public class TemplateReaderTests : IDisposable
 
         Assert.Empty(content.Errors);
         Assert.Equal("Flipper", root.Name);
-        Assert.Equal(8, root.Layer);
+        Assert.Equal(ProbeLayer, root.Layer);
         Assert.Equal(new Vector3(1, 2, 3), root.LocalPosition);
         Assert.Equal(45, root.LocalRotation);
         Assert.Equal(new Vector3(-1, 2, 1), root.LocalScale);
