@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Flipway.Engine;
+
+/// <summary>
+/// Text in the element's rectangle: wrapped between words to its width, aligned in it, with rich-text tags
+/// (bold, colour, size and inline sprites named from <see cref="sprites"/>, see <see cref="RichText"/>).
+/// Sizes are canvas units. It lays out again only when its text, size or rectangle change.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public string text = "";
+    public Font? font;
+    public float fontSize = 40f;
+    public HorizontalAlign horizontalAlign = HorizontalAlign.Center;
+    public VerticalAlign verticalAlign = VerticalAlign.Middle;
+    public bool wrap = true;
+    public bool richText = true;
+    /// <summary>Pictures that <c>&lt;sprite=name&gt;</c> can show, by their names.</summary>
+    public List<Sprite> sprites = new();
+
+    [NonSerialized] RichText? parsed;
+    [NonSerialized] TextLayout? layout;
+    [NonSerialized] string? laidText;
+    [NonSerialized] float laidWidth = -1, laidSize;
+    [NonSerialized] HorizontalAlign laidAlign;
+    [NonSerialized] Func<string, Sprite?>? spriteLookup;
+
+    public Label() => raycastTarget = false;
+
+    public string Text { get => text; set => text = value ?? ""; }
+
+    /// <summary>The laid-out text's height and widest line, canvas units (after the last layout).</summary>
+    public Vector2 PreferredSize => layout != null ? new Vector2(layout.Width, layout.Height) : Vector2.Zero;
+
+    internal TextLayout? Layout => layout;
+    internal RichText? Parsed => parsed;
+
+    /// <summary>Lays the text out for a width; drawing calls this.</summary>
+    public void Refresh(float width)
+    {
+        var f = font ?? Font.Default;
+        if (layout != null && ReferenceEquals(laidText, text) && laidWidth == width && laidSize == fontSize && laidAlign == horizontalAlign) return;
+        parsed ??= new RichText();
+        layout ??= new TextLayout();
+        spriteLookup ??= FindSprite;
+        parsed.Parse(text, richText, Color.White, fontSize);
+        layout.Build(parsed, f, width, wrap, horizontalAlign, spriteLookup);
+        laidText = text; laidWidth = width; laidSize = fontSize; laidAlign = horizontalAlign;
+    }
+
+    Sprite? FindSprite(string name)
+    {
+        foreach (var s in sprites)
+            if (s.Name == name) return s;
+        Log.Warning($"Label {SceneObject.Name}: no inline sprite named {name}");
+        return null;
+    }
+
+    protected internal override void Draw(ScreenDraw draw, RectNode node, float alpha)
+    {
+        var rect = node.rect;
+        Refresh(rect.Width);
+        var f = font ?? Font.Default;
+        var tint = color * stateTint;
+        float top = verticalAlign switch
+        {
+            VerticalAlign.Middle => rect.YMax - (rect.Height - layout!.Height) / 2,
+            VerticalAlign.Bottom => rect.YMin + layout!.Height,
+            _ => rect.YMax,
+        };
+        var chars = parsed!.Chars;
+        foreach (var piece in layout!.Pieces)
+        {
+            var c = piece.Color * tint;
+            c = new Color(c.R, c.G, c.B, c.A * alpha);
+            if (c.A <= 0) continue;
+            var at = new Vector2(rect.XMin + piece.Position.X, top - piece.Position.Y);
+            if (piece.Sprite != null)
+            {
+                float h = piece.Size;
+                UiGeometry.Quad(draw, new Rect(at.X, at.Y - h, piece.Width, h), c.ToColor32(), piece.Sprite);
+                continue;
+            }
+            var span = chars.AsSpan(piece.Start, piece.Length);
+            if (span.IsWhiteSpace()) continue;
+            draw.DrawText(f, span, at, piece.Size, c);
+            // No bold face is bundled: a second pass a hair to the right thickens the strokes.
+            if (piece.Bold) draw.DrawText(f, span, at + new Vector2(piece.Size * 0.04f, 0), piece.Size, c);
+        }
+    }
+}
