@@ -42,6 +42,8 @@ public sealed class RenderPipeline
     public RenderPipeline() => Screen = new ScreenDraw(this);
 
     internal IGraphicsDevice Device => device;
+    /// <summary>World to screen pixels for the frame being drawn.</summary>
+    internal Matrix3x2 View => view;
 
     public void Render(Scene scene, IGraphicsDevice graphics, int width, int height)
     {

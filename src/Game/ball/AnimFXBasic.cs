@@ -3,37 +3,38 @@ using HyperCasual;
 
 namespace Flipway;
 
-/// <summary>
-/// A pooled animated effect: plays its animator's current state and hands itself back to its pool once the
-/// state has run to its end. An effect without an animator returns at once.
-/// </summary>
+/// <summary>A pooled animated effect that hands itself back to its pool once its animation has played through.</summary>
 public abstract class AnimFXBasic<T> : PooledObject where T : AnimFXBasic<T>
 {
     public Action<T>? returnAction;
     [NonSerialized] public Animator? anim;
+    [NonSerialized] bool looked;
 
     public void Init(Action<T> returnAction) => this.returnAction = returnAction;
 
-    protected override void Awake()
+    Animator? Anim
     {
-        anim = GetComponent<Animator>();
-        anim?.Replay();
+        get
+        {
+            if (!looked) { anim = GetComponent<Animator>(); looked = true; }
+            return anim;
+        }
     }
 
-    /// <summary>True until the current state's progress passes its end.</summary>
-    public virtual bool IsPlaying => anim != null && anim.IsPlaying && anim.NormalizedTime <= 1;
+    protected override void Awake() => Anim?.Replay();
 
+    /// <summary>Plays the current animation state again from its start.</summary>
     public virtual void Play()
     {
-        anim?.Replay();
+        Anim?.Replay();
         Enabled = true;
     }
 
-    public virtual void Stop() => anim?.Stop();
+    public virtual void Stop() => Anim?.Stop();
 
     protected override void Update()
     {
-        if (IsPlaying) return;
+        if (Anim != null && Anim.NormalizedTime <= 1f) return;
         Enabled = false;
         returnAction?.Invoke((T)this);
     }

@@ -1,3 +1,4 @@
+using Flipway.Engine;
 using HyperCasual;
 
 namespace Flipway;
@@ -6,14 +7,30 @@ namespace Flipway;
 public class ParticleFXBasic : PooledObject
 {
     public Action<ParticleFXBasic>? returnAction;
+    [NonSerialized] public ParticleSystem? ps;
+    [NonSerialized] bool looked;
 
     public void Init(Action<ParticleFXBasic> returnAction) => this.returnAction = returnAction;
 
-    public virtual bool IsPlaying => false;
+    ParticleSystem? Effect
+    {
+        get
+        {
+            if (!looked) { ps = GetComponent<ParticleSystem>(); looked = true; }
+            return ps;
+        }
+    }
 
-    public virtual void Play() => Enabled = true;
+    public virtual bool IsPlaying => Effect != null && Effect.IsPlaying;
 
-    public virtual void Stop() { }
+    /// <summary>Clears and plays the effect.</summary>
+    public virtual void Play()
+    {
+        Effect?.Play();
+        Enabled = true;
+    }
+
+    public virtual void Stop() => Effect?.Stop();
 
     protected override void Update()
     {

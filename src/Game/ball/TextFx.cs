@@ -1,10 +1,16 @@
+using Flipway.Engine;
+
 namespace Flipway;
 
 /// <summary>A pooled animated text, such as the flipper combo text.</summary>
 public class TextFx : AnimFXBasic<TextFx>
 {
-    /// <summary>The text shown.</summary>
-    public string text = "";
+    /// <summary>The label showing the text (found below the effect when not set).</summary>
+    public Label? text;
 
-    public virtual void SetText(string value) => text = value;
+    public virtual void SetText(string value)
+    {
+        if (text == null) text = GetComponentInChildren<Label>(includeInactive: true);
+        if (text != null) text.Text = value;
+    }
 }

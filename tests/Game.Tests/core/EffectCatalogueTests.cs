@@ -19,6 +19,11 @@ public class EffectCatalogueTests
         var catalogue = new SceneObject("ObjectPool").AddComponent<ObjectPool>();
         catalogue.gooSplashFx = SceneObject.CreateTemplate("Splash").AddComponent<HeldEffect>();
         catalogue.pickupFx = SceneObject.CreateTemplate("Pickup").AddComponent<HeldEffect>();
+        var combo = SceneObject.CreateTemplate("Combo");
+        catalogue.flipperCombo = combo.AddComponent<TextFx>();
+        var label = SceneObject.CreateTemplate("Text");
+        label.SetParent(combo);
+        label.AddComponent<Label>();
         catalogue.Init();
         return catalogue;
     }
@@ -71,7 +76,8 @@ public class EffectCatalogueTests
         var pickup = ObjectPool.GetPickupFX()!;
         pickup.Play();
         var combo = ObjectPool.GetFlipperComboText("Nice!")!;
-        Assert.Equal("Nice!", combo.text);
+        Assert.Equal("Nice!", combo.text!.Text);
+        Assert.NotSame(catalogue.flipperCombo!.GetComponentInChildren<Label>(true), combo.text);
 
         ObjectPool.CleanupScene();
 
