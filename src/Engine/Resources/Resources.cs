@@ -130,9 +130,16 @@ public static class Resources
         cache.Clear();
     }
 
-    /// <summary>The name a resource was loaded under, or null when the object did not come from here.</summary>
-    public static string? PathOf(object resource) =>
-        loadedPaths.TryGetValue(resource, out var path) ? path : null;
+    /// <summary>
+    /// The name a resource was loaded under, or null when the object did not come from here. A component on the
+    /// root of a loaded template answers with the template's name.
+    /// </summary>
+    public static string? PathOf(object resource)
+    {
+        if (loadedPaths.TryGetValue(resource, out var path)) return path;
+        if (resource is Component { SceneObject: { } owner } && loadedPaths.TryGetValue(owner, out path)) return path;
+        return null;
+    }
 
     internal static bool IsLoadedResource(object value) => loadedPaths.TryGetValue(value, out _);
 

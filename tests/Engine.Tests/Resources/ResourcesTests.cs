@@ -99,6 +99,40 @@ public class ResourcesTests
         content.SingleError("Theme.json", "colour");
     }
 
+    public sealed class Marker : Component
+    {
+        public string tag = "";
+    }
+
+    public class SegmentList
+    {
+        public SceneObject? opening;
+        public List<Marker> segments = new();
+        public TextAsset? notes;
+    }
+
+    [Fact]
+    public void Data_assets_refer_to_templates_and_other_resources_by_path_and_write_them_back_so()
+    {
+        using var content = new TempContent();
+        content.Write("Segments/Open.json", """{ "name": "Open" }""");
+        content.Write("Segments/Ramp.json", """{ "components": [ { "type": "Marker", "fields": { "tag": "ramp" } } ] }""");
+        content.Write("Notes.txt", "n");
+        content.Write("List.json", """
+            { "opening": { "res": "Segments/Open" }, "segments": [ { "res": "Segments/Ramp" }, null ], "notes": { "res": "Notes" } }
+            """);
+
+        var list = Engine.Resources.Load<SegmentList>("List")!;
+
+        Assert.Same(Engine.Resources.Load<SceneObject>("Segments/Open"), list.opening);
+        Assert.Equal("ramp", list.segments[0].tag);
+        Assert.Null(list.segments[1]);
+        Assert.Equal("n", list.notes!.Text);
+        var written = System.Text.Json.JsonSerializer.Serialize(list, ContentJson.Options);
+        Assert.Contains("\"res\": \"Segments/Ramp\"", written);
+        Assert.Empty(content.Errors);
+    }
+
     [Fact]
     public void Loaded_resources_are_cached_by_path_and_type_until_the_cache_is_cleared()
     {

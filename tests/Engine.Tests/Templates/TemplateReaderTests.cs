@@ -102,7 +102,9 @@ public class TemplateReaderTests : IDisposable
               } } ],
               "children": [
                 { "name": "Body", "components": [ { "type": "TemplateProbe" } ], "children": [ { "name": "Tip" } ] },
-                { "template": "Parts/Spike", "name": "Left", "position": [1, 0], "active": false },
+                { "template": "Parts/Spike", "name": "Left", "position": [1, 0], "active": false,
+                  "components": [ { "type": "TemplateProbe", "fields": { "tip": { "ref": "Left/Point" } } } ],
+                  "children": [ { "name": "Extra" } ] },
                 { "template": "Parts/Spike" }
               ]
             }
@@ -121,6 +123,8 @@ public class TemplateReaderTests : IDisposable
         // The nested instance takes its overrides, and its own references point at itself, not at Parts/Spike.
         Assert.Equal((new Vector3(1, 0, 0), false), (left.LocalPosition, left.ActiveSelf));
         Assert.Same(left, left.GetComponent<TemplateMarker>()!.self);
+        Assert.Same(left.Find("Point"), left.GetComponent<TemplateProbe>()!.tip);
+        Assert.Equal(new[] { "Point", "Extra" }, left.Children.Select(c => c.Name));
         var plain = root.Find("Spike")!;
         Assert.Equal(new Vector3(9, 9, 0), plain.LocalPosition);
         Assert.Same(plain, plain.GetComponent<TemplateMarker>()!.self);
