@@ -51,8 +51,6 @@ public sealed class ChildProcess : IDisposable
         return process.ExitCode;
     }
 
-    public string ErrorOutput => process.StandardError.ReadToEnd();
-
     public void Dispose()
     {
         if (!process.HasExited) Kill();

@@ -24,6 +24,11 @@ public static class FileManager
     /// <summary>Writes the record; false (logged) when the file could not be written.</summary>
     public static bool SaveFile(string path, object obj, bool encrypt)
     {
+        if (obj == null)
+        {
+            Log.Error($"Nothing to save to {path}");
+            return false;
+        }
         string text = obj as string ?? JsonSerializer.Serialize(obj, obj.GetType(), JsonOptions);
         if (encrypt) text = EncryptString(text);
         return DataFiles.WriteAllText(NameInDataDirectory(path), text);
@@ -45,7 +50,7 @@ public static class FileManager
         {
             return JsonSerializer.Deserialize<T>(text, JsonOptions);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             Log.Error($"Could not parse {path}: {e.Message}");
             return null;

@@ -22,16 +22,18 @@ public abstract class PlayerDataBase<T, U> where T : struct, Enum where U : Play
 
     // Keys are built once per name so that the reads of every frame allocate nothing.
     static readonly Dictionary<string, string> keysByName = new(StringComparer.Ordinal);
-    static readonly Dictionary<T, string> namesByMember = new();
+    static readonly Dictionary<T, string> keysByMember = new();
 
-    public int GetValueInt(T valueType, int defaultValue) => GetValueInt(NameOf(valueType), defaultValue);
-    public void SetValueInt(T valueType, int value) => SetValueInt(NameOf(valueType), value);
+    // A member's entry is the one of its name: GetValueInt(Coins) and GetValueInt("Coins") read the same.
+    public int GetValueInt(T valueType, int defaultValue) => TypedPreferenceReads.GetInt(KeyOf(valueType), defaultValue);
+    public void SetValueInt(T valueType, int value) => SetInt(KeyOf(valueType), value);
 
     public int GetValueInt(string valueType, int defaultValue) => TypedPreferenceReads.GetInt(KeyOf(valueType), defaultValue);
+    public void SetValueInt(string valueType, int value) => SetInt(KeyOf(valueType), value);
 
-    public void SetValueInt(string valueType, int value)
+    void SetInt(string key, int value)
     {
-        Preferences.SetInt(KeyOf(valueType), value);
+        Preferences.SetInt(key, value);
         ValueWasUpdated();
     }
 
@@ -60,12 +62,12 @@ public abstract class PlayerDataBase<T, U> where T : struct, Enum where U : Play
         }
     }
 
-    static string NameOf(T member)
+    static string KeyOf(T member)
     {
-        lock (namesByMember)
+        lock (keysByMember)
         {
-            if (!namesByMember.TryGetValue(member, out var name)) namesByMember[member] = name = member.ToString();
-            return name;
+            if (!keysByMember.TryGetValue(member, out var key)) keysByMember[member] = key = KeyPrefix + member.ToString();
+            return key;
         }
     }
 }
