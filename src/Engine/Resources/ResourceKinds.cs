@@ -29,7 +29,7 @@ internal sealed class ResourceKind
 }
 
 /// <summary>
-/// The kinds of resource by type: the built-in ones (templates, scenes, text, raw bytes, models), those registered by
+/// The kinds of resource by type: the built-in ones (templates, scenes, text, raw bytes, models, animator controllers), those registered by
 /// backends (textures, sounds, models, fonts), and data assets, which any other class is.
 /// </summary>
 internal static class ResourceKinds
@@ -45,6 +45,8 @@ internal static class ResourceKinds
             static f => new TextAsset(Path.GetFileNameWithoutExtension(f.RelativePath), f.ReadAllText()), "text"));
         Add(new ResourceKind(typeof(byte[]), Array.Empty<string>(), static f => f.ReadAllBytes(), "bytes"));
         Add(new ResourceKind(typeof(Model), new[] { ".glb", ".gltf" }, static f => GltfModelLoader.Load(f.FullPath), "model"));
+        Add(new ResourceKind(typeof(AnimatorController), new[] { ".json" },
+            static f => AnimatorControllerJson.Read(f.ReadAllText()), "animator controller"));
     }
 
     public static void Add(ResourceKind kind)

@@ -296,6 +296,18 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void Animator_controllers_load_in_their_own_format_and_a_bad_one_is_one_line()
+    {
+        using var content = new TempContent();
+        content.Write("Anim/Door.json", """{ "defaultState": "Shut", "states": [ { "name": "Shut", "length": 1 } ] }""");
+        content.Write("Anim/Broken.json", """{ "parameters": [ { "type": "bool" } ] }""");
+
+        Assert.Equal("Shut", Engine.Resources.Load<AnimatorController>("Anim/Door")!.States[0].Name);
+        Assert.Null(Engine.Resources.Load<AnimatorController>("Anim/Broken"));
+        content.SingleError("Anim/Broken.json", "no name");
+    }
+
+    [Fact]
     public void A_missing_content_folder_is_logged_and_the_current_one_kept()
     {
         using var content = new TempContent();
