@@ -1,7 +1,296 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
 namespace Flipway.Engine;
 
-/// <summary>The 2D physics of the running game, stepped once per fixed step after the physics-step callbacks.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The 2D physics of the running game, stepped once per fixed step after the physics-step callbacks.
+/// A step runs in this order: bodies and colliders added, removed or changed since the last step are brought
+/// into the world, objects that code moved take their bodies along, kinematic moves become velocities,
+/// the world advances, objects take their bodies' poses, and the contact and trigger callbacks of the step
+/// are delivered. Callbacks may create, move, deactivate and destroy anything: the world takes those
+/// changes in at the next step.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    internal void Step(float seconds) { }
+    readonly AWorld world;
+    readonly Body ground;
+    readonly ContactTracker contacts;
+    readonly ShapeSink sink;
+
+    readonly List<RigidBody> bodies = new();
+    readonly List<Collider> colliders = new();
+    readonly List<Collider> newColliders = new();
+    readonly List<SliderJoint> joints = new();
+    readonly List<PhysicsHost> hosts = new();
+
+    bool structureDirty;
+    bool reattachAll;
+    int seenHierarchyVersion = -1;
+    int nextColliderId;
+    float stepSeconds = 0.02f;
+
+    /// <summary>Collision pairs of layers, filled from content at start.</summary>
+    public LayerCollisionMatrix LayerCollisions { get; } = new();
+
+    /// <summary>The material of colliders that have none (and whose body has none).</summary>
+    public PhysicsMaterial DefaultMaterial { get; } = new() { name = "Default" };
+
+    /// <summary>Whether queries report trigger colliders unless told otherwise.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Physics steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>Acceleration of gravity in world units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToAether();
+    }
+
+    /// <summary>A world with the layer settings from content.</summary>
+    public PhysicsWorld() : this(PhysicsLayerSettings.Load()) { }
+
+    /// <summary>A world with the given layer settings (null: every layer collides with every other).</summary>
+    public PhysicsWorld(PhysicsLayerSettings? settings)
+    {
+        world = new AWorld(new nkast.Aether.Physics2D.Common.Vector2(0, -9.81f));
+        ground = world.CreateBody(default, 0, ABodyType.Static);
+        contacts = new ContactTracker(this);
+        world.ContactManager.BeginContact = contacts.OnBeginContact;
+        sink = new ShapeSink(this);
+        settings?.Apply(LayerCollisions);
+        LayerCollisions.Changed += OnLayerMatrixChanged;
+    }
+
+    internal AWorld Aether => world;
+    internal Body Ground => ground;
+
+    // ---- the step ----
+
+    internal void Step(float seconds)
+    {
+        if (seconds <= 0 || float.IsNaN(seconds)) return;
+        stepSeconds = seconds;
+        SyncTransforms();
+        ApplyBodyInputs(seconds);
+        StepCount++;
+        world.Step(seconds);
+        AfterStep();
+        contacts.CollectAndDeliver(StepCount);
+    }
+
+    /// <summary>
+    /// Brings the world up to date with the scene now: added and removed bodies and colliders, changed shapes,
+    /// layers and materials, and objects that code moved. Steps do this themselves; call it when a query must
+    /// see a change made since the last step.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (world.IsLocked) return;
+        Flush();
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var host = hosts[i];
+            var current = host.Object.WorldMatrix;
+            if (current != host.LastWorld) FollowObject(host, current);
+            var owner = host.Owner;
+            if (owner != null && (!owner.settingsApplied || owner.Settings != owner.applied)) ApplySettings(owner);
+        }
+        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
+        for (int i = 0; i < hosts.Count; i++)
+            if (hosts[i].MassDirty) UpdateMass(hosts[i]);
+        for (int i = 0; i < joints.Count; i++) joints[i].Sync(this);
+    }
+
+    /// <summary>Kinematic moves, gravity scale and forces gathered while the body was out of the world.</summary>
+    void ApplyBodyInputs(float dt)
+    {
+        var gravity = world.Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var host = rb.host;
+            if (host == null) continue;
+            var body = host.Body;
+
+            if (rb.hasMovePosition)
+            {
+                var target = rb.movePositionTarget.ToAether();
+                if (rb.bodyType == BodyType.Kinematic)
+                {
+                    host.KinematicVelocity = body.LinearVelocity;
+                    host.RestoreVelocity = true;
+                    body.LinearVelocity = (target - body.Position) / dt;
+                }
+                else
+                {
+                    body.SetTransform(target, body.Rotation);
+                    body.Awake = true;
+                }
+                rb.hasMovePosition = false;
+            }
+            if (rb.hasMoveRotation)
+            {
+                float target = host.TurnSign * (rb.moveRotationTarget - host.RotationOffset) * BodyPose.Deg2Rad;
+                float delta = BodyPose.ShortestDelta(body.Rotation, target);
+                if (rb.bodyType == BodyType.Kinematic)
+                {
+                    host.KinematicAngularVelocity = body.AngularVelocity;
+                    host.RestoreAngularVelocity = true;
+                    body.AngularVelocity = delta / dt;
+                }
+                else
+                {
+                    body.SetTransform(body.Position, body.Rotation + delta);
+                    body.Awake = true;
+                }
+                rb.hasMoveRotation = false;
+            }
+
+            if (rb.bodyType != BodyType.Dynamic || !body.Awake) continue;
+            float scale = rb.gravityScale;
+            if (scale != 1f && scale != 0f) body.ApplyForce(gravity * (body.Mass * scale));
+        }
+    }
+
+    void AfterStep()
+    {
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var host = hosts[i];
+            if (host.Owner == null) continue;
+            var body = host.Body;
+            if (host.RestoreVelocity) { body.LinearVelocity = host.KinematicVelocity; host.RestoreVelocity = false; }
+            if (host.RestoreAngularVelocity) { body.AngularVelocity = host.KinematicAngularVelocity; host.RestoreAngularVelocity = false; }
+
+            var position = body.Position.ToNumerics();
+            float angle = body.Rotation;
+            host.PreviousPosition = host.CurrentPosition;
+            host.PreviousAngle = host.CurrentAngle;
+            host.CurrentPosition = position;
+            host.CurrentAngle = angle;
+            if (position != host.WrittenPosition || angle != host.WrittenAngle) WritePose(host, position, angle);
+        }
+    }
+
+    /// <summary>
+    /// Shows interpolating bodies between their last two physics poses; called once per frame after the
+    /// physics steps, with how far the frame lies between the last step and the next.
+    /// </summary>
+    internal void Interpolate(float fraction)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var host = rb.host;
+            if (host == null || rb.interpolation != BodyInterpolation.Interpolate) continue;
+            if (host.PreviousPosition == host.CurrentPosition && host.PreviousAngle == host.CurrentAngle) continue;
+            var position = Vector2.Lerp(host.PreviousPosition, host.CurrentPosition, fraction);
+            float angle = host.PreviousAngle + (host.CurrentAngle - host.PreviousAngle) * fraction;
+            WritePose(host, position, angle);
+        }
+    }
+
+    /// <summary>Puts the object where the body is; the object's z is kept.</summary>
+    static void WritePose(PhysicsHost host, Vector2 position, float angle)
+    {
+        var obj = host.Object;
+        obj.Position = new Vector3(position, obj.Position.Z);
+        obj.Rotation = host.RotationOffset + host.TurnSign * angle * BodyPose.Rad2Deg;
+        host.WrittenPosition = position;
+        host.WrittenAngle = angle;
+        host.LastWorld = obj.WorldMatrix;
+    }
+
+    /// <summary>Code moved the object: the body jumps to it (and its shapes follow a new scale).</summary>
+    void FollowObject(PhysicsHost host, in Matrix3x2 current)
+    {
+        BodyPose.Decompose(current, out var position, out var angle, out var shape);
+        if (!BodyPose.NearlyEqual(shape, host.ShapeMatrix))
+        {
+            host.ShapeMatrix = shape;
+            foreach (var collider in host.Colliders) collider.needsBuild = true;
+        }
+        SetPoseFromObject(host, position, angle);
+        host.Body.SetTransform(position.ToAether(), angle);
+        if (host.Body.BodyType != ABodyType.Static) host.Body.Awake = true;
+    }
+
+    static void SetPoseFromObject(PhysicsHost host, Vector2 position, float angle)
+    {
+        host.TurnSign = BodyPose.ParentTurnSign(host.Object);
+        host.RotationOffset = host.Object.Rotation - host.TurnSign * angle * BodyPose.Rad2Deg;
+        host.LastWorld = host.Object.WorldMatrix;
+        host.WrittenPosition = host.CurrentPosition = host.PreviousPosition = position;
+        host.WrittenAngle = host.CurrentAngle = host.PreviousAngle = angle;
+    }
+
+    /// <summary>A body's pose was set through its properties: move the physics body now.</summary>
+    internal void Teleport(RigidBody rb)
+    {
+        var host = rb.host;
+        if (host == null || world.IsLocked) return;
+        FollowObject(host, host.Object.WorldMatrix);
+    }
+
+    // ---- registration ----
+
+    internal void Register(RigidBody rb)
+    {
+        if (rb.registered) return;
+        rb.registered = true;
+        bodies.Add(rb);
+        structureDirty = reattachAll = true;
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        if (!rb.registered) return;
+        rb.registered = false;
+        bodies.Remove(rb);
+        if (rb.host != null) RemoveHost(rb.host);
+        rb.host = null;
+        structureDirty = reattachAll = true;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.registered) return;
+        collider.registered = true;
+        if (collider.id == 0) collider.id = ++nextColliderId;
+        colliders.Add(collider);
+        newColliders.Add(collider);
+        structureDirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.registered) return;
+        collider.registered = false;
+        colliders.Remove(collider);
+        newColliders.Remove(collider);
+        SetHost(collider, null);
+    }
+
+    internal void Register(SliderJoint joint)
+    {
+        if (joints.Contains(joint)) return;
+        joints.Add(joint);
+        structureDirty = true;
+    }
+
+    internal void Unregister(SliderJoint joint)
+    {
+        joints.Remove(joint);
+        joint.RemoveFromWorld(this);
+    }
+
+    void OnLayerMatrixChanged()
+    {
+        foreach (var collider in colliders) collider.builtLayer = -1;
+    }
 }

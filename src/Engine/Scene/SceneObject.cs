@@ -108,6 +108,7 @@ public sealed partial class SceneObject : EngineObject
         else scene?.RemoveRoot(this);
 
         parent = newParent;
+        HierarchyVersion++;
         var newScene = newParent != null ? newParent.scene : scene;
         if (newParent != null) newParent.children.Add(this);
         else newScene?.AddRoot(this);
@@ -126,6 +127,9 @@ public sealed partial class SceneObject : EngineObject
     }
 
     static float Divide(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>Counts reparenting anywhere, so physics knows when colliders may belong to other bodies.</summary>
+    internal static int HierarchyVersion { get; private set; }
 
     void SetSceneRecursive(Scene? newScene)
     {
