@@ -106,6 +106,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < joints.Count; i++) joints[i].Sync(this);
     }
 
+    static readonly float MaxMovePerStep = 0.95f * nkast.Aether.Physics2D.Settings.MaxTranslation;
+    static readonly float MaxTurnPerStep = 0.95f * nkast.Aether.Physics2D.Settings.MaxRotation;
+
     /// <summary>Kinematic moves, gravity scale and forces gathered while the body was out of the world.</summary>
     void ApplyBodyInputs(float dt)
     {
@@ -120,7 +123,9 @@ public sealed partial class PhysicsWorld
             if (rb.hasMovePosition)
             {
                 var target = rb.movePositionTarget.ToAether();
-                if (rb.bodyType == BodyType.Kinematic)
+                // The library caps how far a body travels in one step; longer moves jump.
+                bool withinStep = (target - body.Position).LengthSquared() < MaxMovePerStep * MaxMovePerStep;
+                if (rb.bodyType == BodyType.Kinematic && withinStep)
                 {
                     host.KinematicVelocity = body.LinearVelocity;
                     host.RestoreVelocity = true;
@@ -137,7 +142,7 @@ public sealed partial class PhysicsWorld
             {
                 float target = host.TurnSign * (rb.moveRotationTarget - host.RotationOffset) * BodyPose.Deg2Rad;
                 float delta = BodyPose.ShortestDelta(body.Rotation, target);
-                if (rb.bodyType == BodyType.Kinematic)
+                if (rb.bodyType == BodyType.Kinematic && MathF.Abs(delta) < MaxTurnPerStep)
                 {
                     host.KinematicAngularVelocity = body.AngularVelocity;
                     host.RestoreAngularVelocity = true;

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Flipway.Engine.Tests.Physics;
+
+public class ShapeTests
+{
+    // A ramp whose surface is only on its right half: x in [0, 4], top at y = 1 for x > 2, nothing above 0 for x < 2.
+    static readonly Vector2[] StepOutline = { new(0, 0), new(4, 0), new(4, 1), new(2, 1), new(2, 0.2f), new(0, 0.2f) };
+
+    static float RestingHeight(Action<SceneObject> arrange, float dropX)
+    {
+        using var f = new PhysicsFixture();
+        var parent = new SceneObject("Segment");
+        var wall = new SceneObject("Wall");
+        wall.SetParent(parent, keepWorld: false);
+        wall.LayerName = "Wall";
+        wall.AddComponent<PolygonCollider>().SetPath(0, StepOutline);
+        arrange(parent);
+        var ball = PhysicsFixture.Ball(new Vector2(dropX, 3), radius: 0.25f);
+        ball.GetComponent<RigidBody>()!.freezeRotation = true;
+        f.Steps(100);
+        return ball.Position.Y;
+    }
+
+    [Theory]
+    // parent x scale, where the ball drops, where it rests (the concave notch is empty, not filled by a hull)
+    [InlineData(1f, 3f, 1.25f)]
+    [InlineData(1f, 1f, 0.45f)]
+    [InlineData(-1f, -3f, 1.25f)]
+    [InlineData(-1f, -1f, 0.45f)]
+    public void Concave_and_mirrored_outlines_block_where_they_are_drawn(float scaleX, float dropX, float restY)
+    {
+        float y = RestingHeight(p => p.LocalScale = new Vector3(scaleX, 1, 1), dropX);
+        Assert.Equal(restY, y, 0.03f);
+    }
+
+    [Fact]
+    public void Outline_with_many_corners_is_split_into_pieces_the_library_accepts()
+    {
+        using var f = new PhysicsFixture();
+        var round = new SceneObject("Round");
+        var outline = new Vector2[24];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float a = i * MathF.Tau / outline.Length;
+            outline[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 2;
+        }
+        round.AddComponent<PolygonCollider>().SetPath(0, outline);
+        var ball = PhysicsFixture.Ball(new Vector2(0, 4), radius: 0.25f);
+
+        f.Steps(100);
+
+        Assert.Equal(2.25f, ball.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Degenerate_outline_is_logged_and_left_out()
+    {
+        using var f = new PhysicsFixture();
+        using var log = new MemoryLogSink();
+        var flat = new SceneObject("Flat");
+        var collider = flat.AddComponent<PolygonCollider>();
+        collider.SetPath(0, new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(2, 0) });
+
+        f.Steps(2);
+
+        Assert.False(collider.IsSimulated);
+        Assert.True(log.Contains("Flat"));
+    }
+
+    [Fact]
+    public void Changing_a_shape_or_scale_at_run_time_rebuilds_it()
+    {
+        using var f = new PhysicsFixture();
+        var box = PhysicsFixture.Box(new Vector2(0, 0), new Vector2(10, 1));
+        var ball = PhysicsFixture.Ball(new Vector2(0, 5));
+        f.Steps(100);
+        Assert.Equal(1f, ball.Position.Y, 0.02f);
+
+        box.GetComponent<BoxCollider>()!.size = new Vector2(10, 3);
+        ball.Position = new Vector3(0, 5, 0);
+        f.Steps(100);
+        Assert.Equal(2f, ball.Position.Y, 0.02f);
+
+        box.LocalScale = new Vector3(1, 2, 1);
+        ball.Position = new Vector3(0, 6, 0);
+        f.Steps(100);
+        Assert.Equal(3.5f, ball.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Collider_made_alone_then_put_under_a_body_moves_with_it()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box(new Vector2(0, 0), new Vector2(10, 1));
+        var body = new SceneObject("Body") { LocalPosition = new Vector3(0, 3, 0) };
+        body.AddComponent<RigidBody>();
+        var part = new SceneObject("Part") { LocalPosition = new Vector3(0, 3, 0) };
+        part.AddComponent<CircleCollider>().radius = 0.5f;
+        f.Steps(1);
+
+        part.SetParent(body);
+        f.Steps(100);
+
+        Assert.Equal(1f, part.Position.Y, 0.02f);
+        Assert.Equal(1f, body.Position.Y, 0.02f);
+    }
+}
