@@ -49,34 +49,32 @@ public sealed class PhysicsLayerSettings
     }
 
     /// <summary>
-    /// The settings from content, or null (logged) when they are missing or malformed.
+    /// The settings from content. Without the file the built-in layers (the ones the game ships) are used,
+    /// with one line in the log; a malformed file is logged by the loader and also falls back.
     /// </summary>
-    public static PhysicsLayerSettings? Load()
+    public static PhysicsLayerSettings Load()
     {
-        var fromResources = Resources.Load<PhysicsLayerSettings>(ResourcePath);
-        if (fromResources != null) return fromResources;
-
-        var file = System.IO.Path.Combine(Resources.ContentRoot, "Physics", "Layers.json");
-        try
+        if (!Resources.Exists(ResourcePath, typeof(PhysicsLayerSettings)))
         {
-            if (!File.Exists(file)) { Log.Error($"Physics layer settings not found: {file}; every layer collides with every other"); return null; }
-            return Parse(File.ReadAllText(file));
+            Log.Info($"No physics layer settings in content ({ResourcePath}); using the built-in layers");
+            return BuiltIn();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Physics layer settings unreadable: {file}: {e.Message}; every layer collides with every other");
-            return null;
-        }
+        return Resources.Load<PhysicsLayerSettings>(ResourcePath) ?? BuiltIn();
     }
 
-    public static PhysicsLayerSettings Parse(string json) =>
-        JsonSerializer.Deserialize<PhysicsLayerSettings>(json, JsonOptions) ?? new PhysicsLayerSettings();
-
-    static readonly JsonSerializerOptions JsonOptions = new()
+    /// <summary>The layers the game's code names, with trigger areas touched by the ball only.</summary>
+    public static PhysicsLayerSettings BuiltIn() => new()
     {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
+        layers =
+        {
+            new LayerEntry { index = 0, name = "Default" },
+            new LayerEntry { index = 1, name = "Flipper" },
+            new LayerEntry { index = 2, name = "Wall" },
+            new LayerEntry { index = 3, name = "TriggerArea", collidesWith = new List<string> { "Ball" } },
+            new LayerEntry { index = 4, name = "Ball" },
+        },
     };
+
+    public static PhysicsLayerSettings Parse(string json) =>
+        JsonSerializer.Deserialize<PhysicsLayerSettings>(json, ContentJson.Options) ?? new PhysicsLayerSettings();
 }

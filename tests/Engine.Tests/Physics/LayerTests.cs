@@ -71,4 +71,17 @@ public class LayerTests
         Assert.False(matrix.Collides(5, 0));
         Assert.True(matrix.Collides(0, 1));
     }
+
+    [Fact]
+    public void Built_in_layers_match_the_shipped_content()
+    {
+        var shipped = PhysicsLayerSettings.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Physics", "Layers.json")));
+        var fromContent = new LayerCollisionMatrix();
+        var builtIn = new LayerCollisionMatrix();
+        shipped.Apply(fromContent);
+        PhysicsLayerSettings.BuiltIn().Apply(builtIn);
+
+        Assert.Equal(shipped.layers.Select(l => (l.index, l.name)), PhysicsLayerSettings.BuiltIn().layers.Select(l => (l.index, l.name)));
+        for (int layer = 0; layer < Layers.Count; layer++) Assert.Equal(fromContent.MaskOf(layer), builtIn.MaskOf(layer));
+    }
 }
