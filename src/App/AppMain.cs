@@ -1,9 +1,14 @@
 using Flipway.Engine;
+using Flipway.Engine.Raylib;
 
 namespace Flipway.App;
 
 public static class AppMain
 {
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+    const float CaptureFrameTime = 1f / 60f;
+
     public static int Run(string[] args)
     {
         var options = AppOptions.Parse(args);
@@ -13,16 +18,65 @@ public static class AppMain
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        if (options.ContentDir != null) Resources.ContentRoot = Path.GetFullPath(options.ContentDir);
 
         if (options.ContentDir != null) Resources.UseContentFolder(options.ContentDir);
 
         using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    static int RunHeadless(AppOptions options)
+    {
         using var runtime = new Runtime(new HeadlessPlatform());
-        DemoScenes.Register(runtime);
-        runtime.LoadSceneNow(options.Demo ?? "Demo");
+        StartScene(runtime, options);
         int frames = options.Frames >= 0 ? options.Frames : 300;
-        for (int i = 0; i < frames && !runtime.IsQuitting; i++) runtime.Tick(1f / 60f);
+        for (int i = 0; i < frames && !runtime.IsQuitting; i++) runtime.Tick(CaptureFrameTime);
         Log.Info($"Ran {frames} frames headless");
         return 0;
+    }
+
+    static int RunWindow(AppOptions options)
+    {
+        var window = new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            FullScreen = options.FullScreen,
+            VSync = options.VSync,
+            DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf"),
+        };
+        var platform = RaylibPlatform.Open(window, out var whyNot);
+        if (platform == null)
+        {
+            Console.Error.WriteLine($"Flipway cannot open a window: {whyNot}.");
+            Console.Error.WriteLine("Run it with --headless to play without a window.");
+            return NoDisplayExitCode;
+        }
+
+        bool screenshotOk = true;
+        platform.ScreenshotSaved += (_, ok) => screenshotOk &= ok;
+        using (var runtime = new Runtime(platform))
+        {
+            if (options.FrameRate > 0) Time.TargetFrameRate = options.FrameRate;
+            StartScene(runtime, options);
+            if (options.Frames < 0) runtime.Run();
+            else
+            {
+                // Counted runs step a fixed frame time, so captures are the same on every machine.
+                for (int i = 0; i < options.Frames && !runtime.IsQuitting && !platform.QuitRequested; i++)
+                {
+                    if (i == options.Frames - 1 && options.ScreenshotPath != null) platform.RequestScreenshot(options.ScreenshotPath);
+                    runtime.Tick(CaptureFrameTime);
+                }
+            }
+        }
+        return screenshotOk ? 0 : 1;
+    }
+
+    static void StartScene(Runtime runtime, AppOptions options)
+    {
+        DemoScenes.Register(runtime);
+        runtime.LoadSceneNow(options.Demo ?? "Demo");
     }
 }

@@ -9,6 +9,13 @@ public sealed class AppOptions
     public string? ContentDir;
     public string? DataDir;
     public string? Demo;
+    /// <summary>Saves the window's image here after the last of the <see cref="Frames"/>.</summary>
+    public string? ScreenshotPath;
+    public int WindowWidth = 540, WindowHeight = 960;
+    public bool FullScreen;
+    public bool VSync = true;
+    /// <summary>Frames per second to aim for; 0 leaves it to vsync.</summary>
+    public int FrameRate;
     public readonly List<string> Errors = new();
 
     public static AppOptions Parse(string[] args)
@@ -33,10 +40,31 @@ public sealed class AppOptions
                 case "--content": options.ContentDir = Next(); break;
                 case "--data-dir": options.DataDir = Next(); break;
                 case "--demo": options.Demo = Next(); break;
+                case "--screenshot": options.ScreenshotPath = Next(); break;
+                case "--size":
+                    if (TryParseSize(Next(), out int w, out int h)) { options.WindowWidth = w; options.WindowHeight = h; }
+                    else options.Errors.Add("--size needs WIDTHxHEIGHT, for example 540x960");
+                    break;
+                case "--fullscreen": options.FullScreen = true; break;
+                case "--no-vsync": options.VSync = false; break;
+                case "--fps":
+                    if (int.TryParse(Next(), out var fps) && fps >= 0) options.FrameRate = fps;
+                    else options.Errors.Add("--fps needs a whole number of frames per second");
+                    break;
                 default: options.Errors.Add($"Unknown option: {arg}"); break;
             }
         }
+        if (options.ScreenshotPath != null && options.Headless) options.Errors.Add("--screenshot needs a window; leave out --headless");
+        if (options.ScreenshotPath != null && options.Frames < 1) options.Errors.Add("--screenshot needs --frames N (1 or more)");
         return options;
+    }
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 } && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width is >= 200 and <= 16384 && height is >= 200 and <= 16384;
     }
 
     public const string Usage = """
@@ -46,5 +74,10 @@ public sealed class AppOptions
           --content DIR         load content from DIR instead of the bundled content folder
           --data-dir DIR        keep preferences, saves and the log in DIR (or set FLIPWAY_DATA_DIR)
           --demo NAME           run a demo scene
+          --screenshot PATH     save the window's image after the last of --frames N, then exit
+          --size WxH            open the window at this size in pixels (default 540x960)
+          --fullscreen          start full screen (F11 or Alt+Enter toggles)
+          --no-vsync            do not wait for the display between frames
+          --fps N               aim for N frames per second
         """;
 }

@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Flipway.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: drawing, input, sound and application services over the window library.
+/// The window is resizable (the screen size follows it); F11 or Alt+Enter toggles full screen; F12 saves a
+/// screenshot; losing focus or minimising pauses the application and returning resumes it; closing the window
+/// ends the loop so the quit callbacks run. Escape is left to the game as the back key.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    readonly WindowOptions options;
+    readonly RaylibGraphics graphics = new();
+    readonly RaylibAudio? audio;
+    readonly HeadlessAudio? silentAudio;
+    bool quitRequested, shutDown;
+    bool focused = true, minimised;
+    string? screenshotPath;
+    int appliedFrameRate = int.MinValue;
+
+    public RenderPipeline Pipeline { get; } = new();
+    public RaylibContent Content { get; }
+    public InputState Input { get; } = new();
+    public IAudioDevice Audio => (IAudioDevice?)audio ?? silentAudio!;
+    public bool AudioAvailable => audio != null;
+
+    /// <summary>Saved screenshots, and whether each was written, in order (for tools and tests).</summary>
+    public event Action<string, bool>? ScreenshotSaved;
+
+    RaylibPlatform(WindowOptions options)
+    {
+        this.options = options;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(200, 200);
+        if (options.FullScreen) FullScreen = true;
+
+        RL.InitAudioDevice();
+        if (RL.IsAudioDeviceReady()) audio = new RaylibAudio();
+        else
+        {
+            Log.Warning("No audio device: the game runs silently");
+            silentAudio = new HeadlessAudio();
+        }
+        Content = new RaylibContent(audio != null);
+        if (options.DefaultFontPath != null)
+        {
+            var font = Content.LoadFont(options.DefaultFontPath);
+            if (font != null) { graphics.AtlasesOf(font); Font.Default = font; }
+        }
+        focused = RL.IsWindowFocused();
+    }
+
+    /// <summary>Opens the window, or gives null and the reason when there is no display to open it on.</summary>
+    public static RaylibPlatform? Open(WindowOptions options, out string? whyNot)
+    {
+        whyNot = DisplayCheck.WhyNoDisplay();
+        if (whyNot != null) return null;
+        var platform = new RaylibPlatform(options);
+        if (!RL.IsWindowReady())
+        {
+            whyNot = "the window could not be created";
+            return null;
+        }
+        return platform;
+    }
+
+    // ---- frame ----
+
+    public void BeginFrame(Runtime runtime)
+    {
+        if (RL.WindowShouldClose()) quitRequested = true;
+        ApplyFrameRate();
+        ReadInput();
+        TrackFocus(runtime);
+        HandleShortcuts();
+        Audio.Update(runtime.Clock.UnscaledDeltaTime);
+    }
+
+    public void Render(Runtime runtime)
+    {
+        RL.BeginDrawing();
+        Pipeline.Render(runtime.Scene, graphics, ScreenWidth, ScreenHeight);
+        if (screenshotPath != null) SaveScreenshot();
+    }
+
+    public void EndFrame(Runtime runtime)
+    {
+        RL.EndDrawing();
+        // Minimised, nothing shows: do not spin the processor.
+        if (minimised) Thread.Sleep(50);
+    }
+
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        audio?.Shutdown();
+        graphics.Unload();
+        if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+        RL.CloseWindow();
+        Font.Default = new Font("Default");
+    }
+
+    void ApplyFrameRate()
+    {
+        int wanted = Time.TargetFrameRate;
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        RL.SetTargetFPS(wanted > 0 ? wanted : 0);
+    }
+
+    void ReadInput()
+    {
+        foreach (var (key, native) in KeyMap.All) Input.SetKey(key, RL.IsKeyDown(native));
+        int touches = RL.GetTouchPointCount();
+        Input.TouchCount = touches;
+        // Mouse coordinates are in window units; drawing is in pixels (they differ on high-density screens).
+        var scale = new Vector2(
+            RL.GetScreenWidth() > 0 ? (float)ScreenWidth / RL.GetScreenWidth() : 1,
+            RL.GetScreenHeight() > 0 ? (float)ScreenHeight / RL.GetScreenHeight() : 1);
+        if (touches > 0) Input.SetPointer(RL.GetTouchPosition(0) * scale, true);
+        else Input.SetPointer(RL.GetMousePosition() * scale, RL.IsMouseButtonDown(MouseButton.Left));
+        Input.AddScroll(RL.GetMouseWheelMove());
+        if (!focused) Input.ReleaseAll();
+        Input.Update();
+    }
+
+    void TrackFocus(Runtime runtime)
+    {
+        bool nowMinimised = RL.IsWindowMinimized();
+        bool nowFocused = RL.IsWindowFocused() && !nowMinimised;
+        minimised = nowMinimised;
+        if (nowFocused == focused) return;
+        focused = nowFocused;
+        if (!focused) Input.ReleaseAll();
+        runtime.SetFocus(focused);
+        runtime.SetPaused(!focused);
+    }
+
+    void HandleShortcuts()
+    {
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
+        if (Input.GetKeyDown(Key.F11) || alt && Input.GetKeyDown(Key.Enter)) FullScreen = !FullScreen;
+        if (Input.GetKeyDown(Key.F12))
+        {
+            string folder = options.ScreenshotDirectory ?? DataFiles.DataDirectory;
+            RequestScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+    }
+
+    // ---- screenshots ----
+
+    /// <summary>Saves the next drawn frame as a PNG at this path (folders are created).</summary>
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    void SaveScreenshot()
+    {
+        string path = screenshotPath!;
+        screenshotPath = null;
+        // Read the finished frame before it is presented; the library's own screenshot call drops the folder.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        bool ok = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            ok = RL.ExportImage(image, path);
+        }
+        catch (Exception e) { Log.Error($"Screenshot could not be saved to {path}: {e.Message}"); }
+        finally { RL.UnloadImage(image); }
+        if (ok) Log.Info($"Screenshot saved: {path}");
+        else Log.Error($"Screenshot could not be saved to {path}");
+        ScreenshotSaved?.Invoke(path, ok);
+    }
+
+    // ---- application services ----
+
+    public bool QuitRequested => quitRequested;
+    public int ScreenWidth => RL.GetRenderWidth();
+    public int ScreenHeight => RL.GetRenderHeight();
+    public bool IsFocused => focused;
+    public string DeviceModel => $"Desktop ({System.Runtime.InteropServices.RuntimeInformation.OSDescription})";
+
+    public bool FullScreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // Borderless full screen keeps the desktop's resolution, so toggling is quick and nothing flickers.
+        set { if (value != FullScreen) RL.ToggleBorderlessWindowed(); }
+    }
+
+    /// <summary>Resizes the window's drawable area (tools and tests; players drag the window's edges).</summary>
+    public void SetWindowSize(int width, int height) => RL.SetWindowSize(width, height);
+
+    public void RequestQuit() => quitRequested = true;
+
+    public void OpenUrl(Uri url)
+    {
+        // The address goes to the opener as one argument: never through a shell.
+        var start = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows()) { start.FileName = "rundll32"; start.ArgumentList.Add("url.dll,FileProtocolHandler"); }
+        else if (OperatingSystem.IsMacOS()) start.FileName = "open";
+        else start.FileName = "xdg-open";
+        start.ArgumentList.Add(url.AbsoluteUri);
+        using var process = Process.Start(start);
+    }
+}

@@ -1,1 +1,0 @@
-namespace Flipway.App.Tests;

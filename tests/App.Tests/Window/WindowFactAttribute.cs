@@ -1,0 +1,13 @@
+using Flipway.Engine.Raylib;
+
+namespace Flipway.App.Tests.Window;
+
+/// <summary>A test that needs a display: skipped, with the reason, where no window can be opened.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+            Skip = $"No display ({why}): window tests need one; run them under xvfb-run -a (as .ci/run does)";
+    }
+}
