@@ -16,23 +16,19 @@ public sealed class RaylibContent
 
     internal RaylibContent(bool audioAvailable) => this.audioAvailable = audioAvailable;
 
-    public static readonly string[] TextureExtensions = { ".png", ".jpg", ".jpeg", ".bmp", ".tga" };
-    public static readonly string[] SoundExtensions = { ".wav", ".ogg", ".mp3", ".flac" };
-    public static readonly string[] FontExtensions = { ".ttf", ".otf" };
-
-    public Texture? LoadTexture(string file)
+    public Texture? LoadTexture(string file, string? name = null)
     {
         if (!Exists(file, "Texture")) return null;
         var texture = RL.LoadTexture(file);
         if (!RL.IsTextureValid(texture)) { Log.Error($"Texture could not be read: {file}"); return null; }
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Texture(Path.GetFileNameWithoutExtension(file), texture.Width, texture.Height, handle: texture);
+        return new Texture(name ?? Path.GetFileNameWithoutExtension(file), texture.Width, texture.Height, handle: texture);
     }
 
-    public AudioClip? LoadAudioClip(string file)
+    public AudioClip? LoadAudioClip(string file, string? name = null)
     {
         if (!Exists(file, "Sound")) return null;
-        string name = Path.GetFileNameWithoutExtension(file);
+        name ??= Path.GetFileNameWithoutExtension(file);
         bool streamed = new FileInfo(file).Length >= StreamFromBytes
             || file.Replace('\\', '/').Contains("/Music/", StringComparison.OrdinalIgnoreCase);
 
@@ -54,20 +50,10 @@ public sealed class RaylibContent
         return new AudioClip(name, seconds, streamed, file, handle);
     }
 
-    public Font? LoadFont(string file)
+    public Font? LoadFont(string file, string? name = null)
     {
         if (!Exists(file, "Font")) return null;
-        return new Font(Path.GetFileNameWithoutExtension(file), file);
-    }
-
-    /// <summary>A file under a folder by its path without extension, trying the given extensions.</summary>
-    public static string? Find(string root, string path, string[] extensions)
-    {
-        string basePath = Path.Combine(root, path.Replace('/', Path.DirectorySeparatorChar));
-        if (File.Exists(basePath)) return basePath;
-        foreach (var ext in extensions)
-            if (File.Exists(basePath + ext)) return basePath + ext;
-        return null;
+        return new Font(name ?? Path.GetFileNameWithoutExtension(file), file);
     }
 
     static bool Exists(string file, string kind)

@@ -103,7 +103,7 @@ sealed unsafe class RaylibGraphics : IGraphicsDevice
         var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
         try
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = (void*)handle.AddrOfPinnedObject(),
                 Width = texture.Width,

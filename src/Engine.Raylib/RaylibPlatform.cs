@@ -53,6 +53,7 @@ public sealed class RaylibPlatform : IPlatform
             silentAudio = new HeadlessAudio();
         }
         Content = new RaylibContent(audio != null);
+        MediaLoaders.Register(f => Content.LoadTexture(f.FullPath, f.Name), f => Content.LoadAudioClip(f.FullPath, f.Name), f => Content.LoadFont(f.FullPath, f.Name));
         if (options.DefaultFontPath != null)
         {
             var font = Content.LoadFont(options.DefaultFontPath);
@@ -109,6 +110,8 @@ public sealed class RaylibPlatform : IPlatform
         graphics.Unload();
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
         RL.CloseWindow();
+        // What the window loaded dies with it; later loads read headers again.
+        MediaLoaders.RegisterHeadless();
         Font.Default = new Font("Default");
     }
 

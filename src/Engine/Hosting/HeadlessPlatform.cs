@@ -24,6 +24,8 @@ public class HeadlessPlatform : IPlatform
     /// <summary>Addresses the game asked to open, in order.</summary>
     public List<Uri> OpenedUrls { get; } = new();
 
+    public HeadlessPlatform() => MediaLoaders.EnsureRegistered();
+
     public virtual void BeginFrame(Runtime runtime)
     {
         Input.Update();

@@ -32,7 +32,9 @@ public sealed class Material
     readonly Dictionary<string, float> floats = new();
     readonly Dictionary<string, Color> colors = new();
 
-    public Material(string name = "Material") => Name = name;
+    public Material() => Name = "Material";
+
+    public Material(string name) => Name = name;
 
     public Material(string name, Color color, MaterialShading shading = MaterialShading.Unlit)
     {
