@@ -14,11 +14,11 @@ public static class PreferenceWriterChild
         string directory = args[0];
         bool hold = args[^1] == "hold";
         var store = PreferenceStore.Open(directory);
-        foreach (var spec in args[1..(hold ? ^1 : ^0)])
+        foreach (var entry in args[1..(hold ? ^1 : ^0)])
         {
-            string kind = spec[..1];
-            int eq = spec.IndexOf('=');
-            string key = spec[2..eq], value = spec[(eq + 1)..];
+            string kind = entry[..1];
+            int eq = entry.IndexOf('=');
+            string key = entry[2..eq], value = entry[(eq + 1)..];
             switch (kind)
             {
                 case "i": store.SetInt(key, int.Parse(value)); break;
