@@ -16,7 +16,7 @@ public static class Resources
     static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
     static readonly Dictionary<(string File, Type Kind), object> cache = new();
     static readonly ConditionalWeakTable<object, string> loadedPaths = new();
-    static readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    static readonly HashSet<(string File, Type Kind)> loading = new();
 
     /// <summary>The folder resources load from (the bundled content folder unless set). Setting it empties the cache.</summary>
     public static string ContentRoot
@@ -187,7 +187,7 @@ public static class Resources
     {
         var key = (file.RelativePath, kind.Type);
         if (cache.TryGetValue(key, out var cached)) return cached;
-        if (!loading.Add(file.RelativePath))
+        if (!loading.Add(key))
         {
             Log.Error($"Resource {file.RelativePath} includes itself (directly or through others); the inner use is left out");
             return null;
@@ -199,7 +199,7 @@ public static class Resources
             Log.Error($"Resource {file.RelativePath} could not be loaded as {kind.Description}: {e.GetType().Name}: {e.Message}");
             value = null;
         }
-        finally { loading.Remove(file.RelativePath); }
+        finally { loading.Remove(key); }
 
         if (value == null) return null;
         cache[key] = value;
