@@ -106,7 +106,9 @@ internal sealed partial class TemplateReader
             var requester = $"template {source} at {parentPath}";
             if (Resources.Load(templateElement.GetString()!, typeof(SceneObject), requester) is not SceneObject nested) return null;
             node = ObjectCopier.Copy(nested, parent, scene: null);
+            // A child copy keeps the name of what it copies; a variant (a root copy) is named after its own file.
             if (name != null) node.Name = name;
+            else if (parent == null) node.Name = defaultName;
         }
         else
         {

@@ -132,6 +132,19 @@ public class TemplateReaderTests : IDisposable
     }
 
     [Fact]
+    public void A_variant_copies_its_base_under_its_own_name_and_adds_to_it()
+    {
+        content.Write("Base.json", """{ "name": "Base", "rotation": 10, "components": [ { "type": "TemplateMarker", "fields": { "note": "base" } } ] }""");
+        content.Write("Variant.json", """{ "template": "Base", "rotation": 20, "children": [ { "name": "Extra" } ] }""");
+
+        var variant = Load("Variant");
+
+        Assert.Equal(("Variant", 20f, "base"), (variant.Name, variant.LocalRotation, variant.GetComponent<TemplateMarker>()!.note));
+        Assert.Equal(new[] { "Extra" }, variant.Children.Select(c => c.Name));
+        Assert.Empty(Load("Base").Children);
+    }
+
+    [Fact]
     public void Loaded_templates_are_never_live_and_copies_of_them_are()
     {
         content.Write("Probe.json", """{ "components": [ { "type": "TemplateProbe" } ], "children": [ { "name": "Child" } ] }""");
