@@ -42,6 +42,10 @@ public sealed class ParticleSystem : Renderer
     public float direction = 90f;
     public float spread = 360f;
     public Sprite? sprite;
+    /// <summary>Particles move with the object (positions relative to it) instead of staying where they were emitted.</summary>
+    public bool localSpace;
+    /// <summary>Drawn by the world's renderers; turn off when a <see cref="UiParticles"/> draws it on a canvas.</summary>
+    public bool drawInWorld = true;
 
     struct Particle
     {
@@ -59,6 +63,8 @@ public sealed class ParticleSystem : Renderer
     public bool IsEmitting => emitting;
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsPlaying => emitting || count > 0;
+
+    protected override void OnEnable() { if (drawInWorld) base.OnEnable(); }
 
     protected override void Awake()
     {
@@ -85,7 +91,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits particles now, in addition to the authored emission.</summary>
     public void Emit(int howMany)
     {
-        var origin = SceneObject.Position;
+        var origin = localSpace ? Vector3.Zero : SceneObject.Position;
         for (int i = 0; i < howMany && count < particles.Length; i++)
         {
             float angle = (direction + Rng.Range(-spread / 2, spread / 2)) * (MathF.PI / 180f);
@@ -148,7 +154,9 @@ public sealed class ParticleSystem : Renderer
             max = Vector2.Max(max, p.Position + new Vector2(p.Size));
         }
         float z = SceneObject.Position.Z;
-        bounds = count > 0 ? new Bounds(new Vector3(min, z), new Vector3(max, z)) : new Bounds(SceneObject.Position, SceneObject.Position);
+        if (count == 0) bounds = new Bounds(SceneObject.Position, SceneObject.Position);
+        else if (localSpace) bounds = TransformBounds(new Bounds(new Vector3(min, 0), new Vector3(max, 0)), SceneObject.WorldMatrix, z);
+        else bounds = new Bounds(new Vector3(min, z), new Vector3(max, z));
     }
 
     void EmitBursts(float from, float to)
@@ -162,11 +170,17 @@ public sealed class ParticleSystem : Renderer
     internal override void Submit(RenderPipeline pipeline)
     {
         if (count == 0) return;
+        var toScreen = localSpace ? SceneObject.WorldMatrix * pipeline.View : pipeline.View;
         var verts = pipeline.Vertices(count * 4);
         var idx = pipeline.Indices(count * 6);
-        var view = pipeline.View;
+        EmitQuads(verts, idx, toScreen, SharedMaterial?.Color ?? Color.White, yUp: true);
+        pipeline.Device.DrawTriangles(verts.Slice(0, count * 4), idx.Slice(0, count * 6), sprite?.Texture);
+    }
+
+    /// <summary>One quad per live particle into the buffers, through a transform; returns the particle count.</summary>
+    internal int EmitQuads(Span<DrawVertex> verts, Span<int> idx, in Matrix3x2 transform, Color tint, bool yUp)
+    {
         var uv = sprite != null ? RenderPipeline.UVRect(sprite.Texture, sprite.Rect) : new Rect(0, 0, 1, 1);
-        var tint = SharedMaterial?.Color ?? Color.White;
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
@@ -174,9 +188,9 @@ public sealed class ParticleSystem : Renderer
             float size = p.Size * (1 + (endSizeFactor - 1) * t);
             var color = Color.Lerp(startColor, endColor, t) * tint;
             var local = new Rect(p.Position.X - size / 2, p.Position.Y - size / 2, size, size);
-            RenderPipeline.EmitQuad(verts, idx, i, local, uv, view, color.ToColor32(), yUp: true);
+            RenderPipeline.EmitQuad(verts, idx, i, local, uv, transform, color.ToColor32(), yUp);
         }
-        pipeline.Device.DrawTriangles(verts.Slice(0, count * 4), idx.Slice(0, count * 6), sprite?.Texture);
+        return count;
     }
 }
 

@@ -156,6 +156,8 @@ public sealed class Canvas : ScreenRenderer
         {
             var e = entries[i];
             if (e.Graphic.IsDestroyed || !e.Graphic.IsActiveAndEnabled) continue;
+            // Rows scrolled out of their view cost nothing to draw.
+            if (e.Clip.HasValue && !e.Clip.Value.Overlaps(e.Node.CanvasBounds)) continue;
             if (e.Clip != currentClip)
             {
                 if (clipping) draw.PopClip();
