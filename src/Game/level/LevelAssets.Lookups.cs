@@ -57,7 +57,7 @@ public sealed partial class LevelAssets
         return ParseOrFirst(list, list[0]);
     }
 
-    public static object? GetLevelSequenceSprite(int levelSequenceIdx)
+    public static Sprite? GetLevelSequenceSprite(int levelSequenceIdx)
     {
         var list = Instance?.GetLevelSequenceList(-1);
         if (list == null || list.Count == 0) return null;
@@ -69,7 +69,7 @@ public sealed partial class LevelAssets
         return list[levelSequenceIdx].image;
     }
 
-    public static object? GetLevelSequenceSprite(string sequenceName)
+    public static Sprite? GetLevelSequenceSprite(string sequenceName)
     {
         var list = Instance?.GetLevelSequenceList(-1);
         if (list == null || list.Count == 0) return null;

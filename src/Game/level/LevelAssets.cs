@@ -22,9 +22,9 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     public sealed class SequenceData
     {
         public TextAsset? sequence;
-        public object? image; // the preview picture, once sprites load
+        public Sprite? image;
 
-        public SequenceData(TextAsset sequence, object? image) { this.sequence = sequence; this.image = image; }
+        public SequenceData(TextAsset sequence, Sprite? image) { this.sequence = sequence; this.image = image; }
 
         public string name => sequence?.name ?? "";
     }
@@ -134,10 +134,10 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
         foreach (var file in folderFiles)
         {
             if (list.Exists(entry => ReferenceEquals(entry.sequence, file) || entry.name == file.name)) continue;
-            list.Add(new SequenceData(file, null));
+            list.Add(new SequenceData(file, Resources.Load<Sprite>(path + file.name)));
         }
         foreach (var entry in list)
-            entry.image ??= null;
+            entry.image ??= Resources.Load<Sprite>(imgPath + entry.name);
         if (authored == 0) list.Sort(static (a, b) => NumberAfterLastUnderscore(a.name).CompareTo(NumberAfterLastUnderscore(b.name)));
     }
 

@@ -21,7 +21,30 @@ public sealed partial class LevelSegment
         foreach (var wall in prevThemeWalls)
             if (wall != null) wall.UpdateTheme(prev);
 
+        var catalogue = MaterialAssets.Instance;
+        if (catalogue != null && catalogue.themes.Count > 0)
+        {
+            SwapMaterials(prevThemeMrs, catalogue.themes[prev % catalogue.themes.Count]);
+            SwapMaterials(currentThemeMrs, catalogue.themes[themeIdx % catalogue.themes.Count]);
+            if (bgs != null && bgs.Length == 2)
+            {
+                if (bgs[0] != null) bgs[0].SharedMaterial = catalogue.GetBGMaterial(prev);
+                if (bgs[1] != null) bgs[1].SharedMaterial = catalogue.GetBGMaterial(themeIdx);
+            }
+        }
+
         for (int i = 0; i < starPlaceHolders.Count; i++)
             if (starPlaceHolders[i] != null) starPlaceHolders[i].SetActive(false);
+    }
+
+    // By name: a renderer keeps its colour slot across themes; a name the theme lacks leaves it without one.
+    static void SwapMaterials(List<MeshRenderer> renderers, MaterialAssets.ColorTheme theme)
+    {
+        foreach (var renderer in renderers)
+        {
+            if (renderer == null) continue;
+            var current = renderer.SharedMaterial;
+            renderer.SharedMaterial = current == null ? null : theme.FindMaterial(current.Name);
+        }
     }
 }

@@ -30,8 +30,12 @@ public sealed partial class LevelSegment : Component
     public SceneObject? exitPoint;
     public float exitKillHeight = -5f; // units from the exit point to its kill point
     public SceneObject? ballSpawn;
+    /// <summary>Background pieces; with exactly two, the first shows the previous theme and the second this one.</summary>
+    public MeshRenderer[] bgs = Array.Empty<MeshRenderer>();
     public List<FlipperBase> prevThemeFlippers = new();
     public List<WallBase> prevThemeWalls = new();
+    public List<MeshRenderer> prevThemeMrs = new();
+    public List<MeshRenderer> currentThemeMrs = new();
     public List<SceneObject> starPlaceHolders = new();
     [NonSerialized] public int themeIdx;
     [NonSerialized] public bool hasPlayedEnterTransitionFX;

@@ -1,27 +1,101 @@
-using HyperCasual;
+using System.Globalization;
+using System.Text.Json.Serialization;
 using Flipway.Engine;
+using HyperCasual;
 
 namespace Flipway;
 
 /// <summary>
-/// The colour themes, in the order the levels of a run use them, cyclically. Every per-theme getter takes an
-/// index at or above the number of themes as theme 0.
+/// The colour themes, in the order the levels of a run use them, cyclically, and three materials shared by
+/// all themes. The asset writes colours as "#RRGGBB" or "#RRGGBBAA" text; <see cref="Init"/> builds the
+/// materials from them. Every per-theme getter takes an index at or above the number of themes as theme 0.
 /// </summary>
 public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
 {
+    /// <summary>A named colour slot of a theme's obstacle materials.</summary>
+    public sealed class NamedColor
+    {
+        public string name = "";
+        public string color = "#FFFFFF";
+    }
+
     /// <summary>The look of one level.</summary>
     public sealed class ColorTheme
     {
         public string name = "";
+        public string bgColor = "#000000";
+        public string dangerousColor = "#FF0000";
+        /// <summary>Colour slot i of every theme should carry the same name, so renderers find their material in each.</summary>
+        public List<NamedColor> materials = new();
+        public string buttonColor = "#FFFFFF";
+        public string paintWallColor = "#FFFFFF";
+        public string paintFlipperColor = "#FFFFFF";
+
+        [JsonIgnore] public Material bgMaterial = new("Background");
+        [JsonIgnore] public Material dangerousMaterial = new("Dangerous");
+        [JsonIgnore] public List<Material> themeMaterials = new();
+        [JsonIgnore] public Sprite? buttonUp;
+        [JsonIgnore] public Sprite? buttonDown;
+        [JsonIgnore] public Sprite? buttonPlatform;
+        [JsonIgnore] public Color PaintWallColor = Color.White;
+        [JsonIgnore] public Color PaintFlipperColor = Color.White;
+
+        /// <summary>Builds the materials and colours from the authored text.</summary>
+        public void Build()
+        {
+            bgMaterial = new Material(name + "/Background", ParseColor(bgColor, name + " background"));
+            dangerousMaterial = new Material(name + "/Dangerous", ParseColor(dangerousColor, name + " dangerous"), MaterialShading.VertexColor);
+            themeMaterials = new List<Material>(materials.Count);
+            foreach (var slot in materials)
+                themeMaterials.Add(new Material(slot.name, ParseColor(slot.color, name + " " + slot.name), MaterialShading.VertexColor));
+            PaintWallColor = ParseColor(paintWallColor, name + " wall paint");
+            PaintFlipperColor = ParseColor(paintFlipperColor, name + " flipper paint");
+        }
+
+        public Material? FindMaterial(string materialName)
+        {
+            foreach (var material in themeMaterials)
+                if (material.Name == materialName) return material;
+            return null;
+        }
     }
 
     public List<ColorTheme> themes = new();
+    public string gooColor = "#7CFC00B0";
+    public string freezeColor = "#A0E8FFB0";
+    public string indentColor = "#00000040";
 
-    ColorTheme? Theme(int theme)
+    [JsonIgnore] public Material gooMaterial = new("Goo");
+    [JsonIgnore] public Material freezMaterial = new("Freeze");
+    [JsonIgnore] public Material indentSpriteMaterial = new("Indent");
+
+    public override void Init()
     {
-        if (themes.Count == 0) return null;
-        return themes[theme >= themes.Count || theme < 0 ? 0 : theme];
+        foreach (var theme in themes) theme.Build();
+        gooMaterial = new Material("Goo", ParseColor(gooColor, "goo"));
+        freezMaterial = new Material("Freeze", ParseColor(freezeColor, "freeze"));
+        indentSpriteMaterial = new Material("Indent", ParseColor(indentColor, "indent"));
     }
+
+    ColorTheme? Theme(int theme) => themes.Count == 0 ? null : themes[theme >= themes.Count ? 0 : theme];
+
+    public Material? GetMaterial(int theme, int matIdx)
+    {
+        var materials = Theme(theme)?.themeMaterials;
+        if (materials == null || materials.Count == 0) return null;
+        return materials[matIdx >= materials.Count ? 0 : matIdx];
+    }
+
+    public Material? GetDangerousMaterial(int theme) => Theme(theme)?.dangerousMaterial;
+    public Material? GetBGMaterial(int theme) => Theme(theme)?.bgMaterial;
+    public Sprite? GetUpButton(int theme) => Theme(theme)?.buttonUp;
+    public Sprite? GetDownButton(int theme) => Theme(theme)?.buttonDown;
+    public Sprite? GetButtonPlatform(int theme) => Theme(theme)?.buttonPlatform;
+    public Color GetWallPaintColor(int theme) => Theme(theme)?.PaintWallColor ?? Color.White;
+    public Color GetFlipperPaintColor(int theme) => Theme(theme)?.PaintFlipperColor ?? Color.White;
+    public Material GetGooMaterial() => gooMaterial;
+    public Material GetFreezeMaterial() => freezMaterial;
+    public Material GetIndentSpriteMaterial() => indentSpriteMaterial;
 
     public List<string> GetThemeNames()
     {
@@ -29,5 +103,27 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
         foreach (var theme in themes)
             if (!names.Contains(theme.name)) names.Add(theme.name);
         return names;
+    }
+
+    public List<string> GetThemeColorNames()
+    {
+        var names = new List<string>();
+        if (themes.Count == 0) return names;
+        foreach (var material in themes[0].themeMaterials)
+            if (!names.Contains(material.Name)) names.Add(material.Name);
+        return names;
+    }
+
+    /// <summary>"#RRGGBB" or "#RRGGBBAA"; anything else is logged and drawn magenta so it stands out.</summary>
+    public static Color ParseColor(string? text, string what)
+    {
+        var hex = text.AsSpan().TrimStart('#');
+        if ((hex.Length == 6 || hex.Length == 8) && uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value))
+        {
+            if (hex.Length == 6) value = (value << 8) | 0xFF;
+            return Color.FromBytes((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+        }
+        Log.Error($"Colour themes: {what} colour \"{text}\" is not #RRGGBB or #RRGGBBAA");
+        return new Color(1, 0, 1);
     }
 }

@@ -18,7 +18,14 @@ sealed class LevelFixture : IDisposable
     public LevelFixture(int themeCount = 4)
     {
         ResetPlayer();
-        for (int i = 0; i < themeCount; i++) Themes.themes.Add(new MaterialAssets.ColorTheme { name = "Theme" + i });
+        for (int i = 0; i < themeCount; i++)
+        {
+            var theme = new MaterialAssets.ColorTheme { name = "Theme" + i, bgColor = $"#0{i}0000" };
+            foreach (var slot in new[] { "Main", "Accent", "Dark" })
+                theme.materials.Add(new MaterialAssets.NamedColor { name = slot, color = $"#{i}{i}{slot.Length}{slot.Length}00" });
+            Themes.themes.Add(theme);
+        }
+        Themes.Init();
         MaterialAssets.SetInstance(Themes);
         LevelAssets.SetInstance(Catalogue);
 
