@@ -49,18 +49,18 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     /// <summary>Which level list is in use: 1 selects list 1, any other value list 0.</summary>
     public int levelsGroup;
 
-    [JsonIgnore] public List<LevelSegment> allSegments = new();
-    [JsonIgnore] public List<SequenceData> allSequences = new();
-    [JsonIgnore] public List<SequenceData> allSequences2 = new();
-    [JsonIgnore] public LevelSegment? clearLevelSegmentTemplate;
-    [JsonIgnore] public LevelSequence? clearLevelSequenceTemplate;
-    [JsonIgnore] public LevelSequenceGenerator? clearLevelSequenceGeneratorTemplate;
-    [JsonIgnore] public GameController? clearGameControllerTemplate;
-    [JsonIgnore] public GooPipe? gooPipe;
-    [JsonIgnore] public GooPipe? freezePipe;
-    [JsonIgnore] public PickupController? levelStarPickup;
-    [JsonIgnore] public List<FlipperBase> customFlippers = new();
-    [JsonIgnore] public List<WallBase> customWalls = new();
+    [NonSerialized, JsonIgnore] public List<LevelSegment> allSegments = new();
+    [NonSerialized, JsonIgnore] public List<SequenceData> allSequences = new();
+    [NonSerialized, JsonIgnore] public List<SequenceData> allSequences2 = new();
+    [NonSerialized, JsonIgnore] public LevelSegment? clearLevelSegmentTemplate;
+    [NonSerialized, JsonIgnore] public LevelSequence? clearLevelSequenceTemplate;
+    [NonSerialized, JsonIgnore] public LevelSequenceGenerator? clearLevelSequenceGeneratorTemplate;
+    [NonSerialized, JsonIgnore] public GameController? clearGameControllerTemplate;
+    [NonSerialized, JsonIgnore] public GooPipe? gooPipe;
+    [NonSerialized, JsonIgnore] public GooPipe? freezePipe;
+    [NonSerialized, JsonIgnore] public PickupController? levelStarPickup;
+    [NonSerialized, JsonIgnore] public List<FlipperBase> customFlippers = new();
+    [NonSerialized, JsonIgnore] public List<WallBase> customWalls = new();
 
     public int levelSequenceListToUse => levelsGroup;
 

@@ -31,14 +31,14 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
         public string paintWallColor = "#FFFFFF";
         public string paintFlipperColor = "#FFFFFF";
 
-        [JsonIgnore] public Material bgMaterial = new("Background");
-        [JsonIgnore] public Material dangerousMaterial = new("Dangerous");
-        [JsonIgnore] public List<Material> themeMaterials = new();
-        [JsonIgnore] public Sprite? buttonUp;
-        [JsonIgnore] public Sprite? buttonDown;
-        [JsonIgnore] public Sprite? buttonPlatform;
-        [JsonIgnore] public Color PaintWallColor = Color.White;
-        [JsonIgnore] public Color PaintFlipperColor = Color.White;
+        [NonSerialized, JsonIgnore] public Material bgMaterial = new("Background");
+        [NonSerialized, JsonIgnore] public Material dangerousMaterial = new("Dangerous");
+        [NonSerialized, JsonIgnore] public List<Material> themeMaterials = new();
+        [NonSerialized, JsonIgnore] public Sprite? buttonUp;
+        [NonSerialized, JsonIgnore] public Sprite? buttonDown;
+        [NonSerialized, JsonIgnore] public Sprite? buttonPlatform;
+        [NonSerialized, JsonIgnore] public Color PaintWallColor = Color.White;
+        [NonSerialized, JsonIgnore] public Color PaintFlipperColor = Color.White;
 
         /// <summary>Builds the materials and colours from the authored text.</summary>
         public void Build()
@@ -65,9 +65,9 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
     public string freezeColor = "#A0E8FFB0";
     public string indentColor = "#00000040";
 
-    [JsonIgnore] public Material gooMaterial = new("Goo");
-    [JsonIgnore] public Material freezMaterial = new("Freeze");
-    [JsonIgnore] public Material indentSpriteMaterial = new("Indent");
+    [NonSerialized, JsonIgnore] public Material gooMaterial = new("Goo");
+    [NonSerialized, JsonIgnore] public Material freezMaterial = new("Freeze");
+    [NonSerialized, JsonIgnore] public Material indentSpriteMaterial = new("Indent");
 
     public override void Init()
     {
