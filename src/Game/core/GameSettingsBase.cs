@@ -22,7 +22,7 @@ public abstract class GameSettingsBase<T> where T : GameSettingsBase<T>, new()
         {
             if (instance != null) return instance;
             var loaded = new T();
-            string? json = TextResources.Load(typeof(T).Name);
+            string? json = Resources.Load<TextAsset>(typeof(T).Name)?.Text;
             if (json == null) Log.Error($"Could not find singleton asset {typeof(T).Name}");
             else loaded.LoadJson(json);
             instance = loaded;
@@ -64,7 +64,7 @@ public abstract class GameSettingsBase<T> where T : GameSettingsBase<T>, new()
     /// <summary>Reads the settings from the text resource named after the class.</summary>
     public void Load()
     {
-        string? json = TextResources.Load(typeof(T).Name);
+        string? json = Resources.Load<TextAsset>(typeof(T).Name)?.Text;
         if (json == null) Log.Error($"No settings text resource {typeof(T).Name}");
         else LoadJson(json);
     }

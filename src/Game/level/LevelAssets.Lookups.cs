@@ -83,12 +83,12 @@ public sealed partial class LevelAssets
     // (a run of two transitions), so a bad file never stops the game.
     static LevelSequence.LevelSequenceData ParseOrFirst(List<SequenceData> list, SequenceData entry)
     {
-        var data = LevelSequence.LevelSequenceData.Parse(entry.name, entry.sequence!.text);
+        var data = LevelSequence.LevelSequenceData.Parse(entry.name, entry.sequence!.Text);
         if (data != null) return data;
         if (!ReferenceEquals(entry, list[0]) && list[0].sequence != null)
         {
             Log.Error("Using default: " + list[0].name);
-            data = LevelSequence.LevelSequenceData.Parse(list[0].name, list[0].sequence!.text);
+            data = LevelSequence.LevelSequenceData.Parse(list[0].name, list[0].sequence!.Text);
             if (data != null) return data;
         }
         return NoLevel("Using an empty level instead of " + entry.name);

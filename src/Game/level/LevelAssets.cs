@@ -26,7 +26,7 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
 
         public SequenceData(TextAsset sequence, Sprite? image) { this.sequence = sequence; this.image = image; }
 
-        public string name => sequence?.name ?? "";
+        public string name => sequence?.Name ?? "";
     }
 
     /// <summary>Where the templates of the catalogue are stored, as resource paths.</summary>
@@ -112,11 +112,11 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
 
     static List<SequenceData> OrderedList(List<string> authoredOrder, string folder)
     {
-        var files = TextResources.LoadAll(folder);
+        var files = Resources.LoadAll<TextAsset>(folder);
         var list = new List<SequenceData>();
         foreach (var name in authoredOrder)
         {
-            var file = files.Find(f => f.name == name);
+            var file = files.Find(f => f.Name == name);
             if (file != null) list.Add(new SequenceData(file, null));
         }
         ValidateSequenceList(list, files, folder, SequenceImageFolder);
@@ -133,13 +133,16 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
         int authored = list.Count;
         foreach (var file in folderFiles)
         {
-            if (list.Exists(entry => ReferenceEquals(entry.sequence, file) || entry.name == file.name)) continue;
-            list.Add(new SequenceData(file, Resources.Load<Sprite>(path + file.name)));
+            if (list.Exists(entry => ReferenceEquals(entry.sequence, file) || entry.name == file.Name)) continue;
+            list.Add(new SequenceData(file, LoadImage(path + file.Name)));
         }
         foreach (var entry in list)
-            entry.image ??= Resources.Load<Sprite>(imgPath + entry.name);
+            entry.image ??= LoadImage(imgPath + entry.name);
         if (authored == 0) list.Sort(static (a, b) => NumberAfterLastUnderscore(a.name).CompareTo(NumberAfterLastUnderscore(b.name)));
     }
+
+    // Most levels have no preview yet: only load the ones that exist, so no error is logged for the others.
+    static Sprite? LoadImage(string path) => Resources.Exists(path, typeof(Sprite)) ? Resources.Load<Sprite>(path) : null;
 
     // A name without the pattern sorts first rather than stopping the sort.
     static long NumberAfterLastUnderscore(string name)

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Flipway.Engine;
+using Flipway.Game.Tests.game;
+using static Flipway.LevelSegment;
+
+namespace Flipway.Game.Tests.level;
+
+/// <summary>The shipped catalogue, themes, templates and level files from content/.</summary>
+public sealed class ContentLevelTests : IDisposable
+{
+    readonly HeadlessRunner runner = new();
+    readonly MemoryLogSink log = new();
+    readonly LevelAssets catalogue;
+
+    public ContentLevelTests()
+    {
+        Preferences.Close();
+        GameDataBase.ResetForNewProcess();
+        LevelAssets.SetInstance(null);
+        MaterialAssets.SetInstance(null);
+        catalogue = LevelAssets.Instance!;
+    }
+
+    public void Dispose()
+    {
+        runner.Dispose();
+        log.Dispose();
+        LevelAssets.SetInstance(null);
+        MaterialAssets.SetInstance(null);
+        PlayerDataCatalogues.LevelCount = static () => int.MaxValue;
+    }
+
+    List<string> Errors() => log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToList();
+
+    [Fact]
+    public void The_catalogue_loads_every_template_level_and_theme_without_a_complaint()
+    {
+        Assert.True(catalogue.allSegments.Count >= 6);
+        Assert.NotNull(catalogue.clearGameControllerTemplate?.transition);
+        Assert.NotNull(catalogue.clearGameControllerTemplate!.ballTemplate);
+        Assert.NotNull(catalogue.levelStarPickup);
+        Assert.True(catalogue.allSequences.Count >= 5);
+        Assert.Single(catalogue.allSequences2);
+        Assert.Equal(Enumerable.Range(1, catalogue.allSequences.Count).Select(i => "Level_" + i), catalogue.allSequences.Select(s => s.name));
+        var directions = catalogue.allSegments.Select(s => s.direction).Distinct().ToList();
+        Assert.Equal(4, directions.Count);
+        Assert.True(MaterialAssets.Instance!.themes.Count >= 4);
+        Assert.All(catalogue.allSegments, s => Assert.NotNull(s.entryPoint));
+        Assert.All(catalogue.allSegments, s => Assert.NotNull(s.exitPoint));
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void Every_level_file_lays_out_chained_with_three_stars_and_its_colour_changes_in_the_transitions()
+    {
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        for (int level = 0; level < catalogue.allSequences.Count; level++)
+        {
+            manager.StartLevel(level);
+            var run = manager.controller!;
+            Assert.True(run.allSegments.Count >= 5, $"level {level}");
+            RunLayoutTests.AssertChained(run.allSegments);
+            Assert.Equal(3, run.sequence!.stars.Count(s => s));
+            Assert.Equal(3, run.SceneObject.GetComponentsInChildren<PickupController>().Count);
+            int theme = level % MaterialAssets.Instance!.themes.Count;
+            Assert.Equal(theme, run.GetCurrentColorTheme());
+            var closing = run.allSegments[^1];
+            Assert.Equal((theme + 1) % MaterialAssets.Instance.themes.Count, closing.themeIdx);
+            Assert.Same(MaterialAssets.Instance.GetBGMaterial(theme), closing.bgs[0].SharedMaterial);
+            Assert.Same(MaterialAssets.Instance.GetBGMaterial(closing.themeIdx), closing.bgs[1].SharedMaterial);
+            // Every themed renderer found its slot in the theme.
+            foreach (var segment in run.allSegments)
+                Assert.All(segment.currentThemeMrs, r => Assert.NotNull(r.SharedMaterial));
+        }
+        Assert.Empty(Errors());
+    }
+
+    public static IEnumerable<object[]> DirectionPairs()
+    {
+        var names = new[] { "Ramp_Right", "Ramp_Left", "Turn_LeftToRight", "Turn_RightToLeft" };
+        foreach (var a in names)
+            foreach (var b in names)
+                yield return new object[] { a, b };
+    }
+
+    [Theory]
+    [MemberData(nameof(DirectionPairs))]
+    public void Real_segments_of_every_direction_pair_chain_exactly(string first, string second)
+    {
+        var run = StartRun(false, first, second, first);
+        RunLayoutTests.AssertChained(run.allSegments);
+        var flippedRun = StartRun(true, first, second, first);
+        RunLayoutTests.AssertChained(flippedRun.allSegments);
+    }
+
+    GameController StartRun(bool flipped, params string[] names)
+    {
+        var sequence = new SceneObject("LevelSequence").AddComponent<LevelSequence>();
+        sequence.SetSegments(names.ToList());
+        sequence.UpdateSegments();
+        sequence.startFlipped = flipped;
+        var run = SceneObject.Instantiate(catalogue.clearGameControllerTemplate!, null);
+        run.sequence = sequence;
+        run.InitObject();
+        return run;
+    }
+
+    [Fact]
+    public void A_ball_along_a_real_level_moves_the_focus_and_dies_only_below_the_kill_line()
+    {
+        var run = StartRun(false, "Ramp_Right", "Turn_RightToLeft", "Ramp_Left");
+        var turn = run.allSegments[2];
+        var ball = run.ball!.SceneObject;
+
+        // Along the path: just past each entry point, a little above it.
+        for (int i = 1; i < run.allSegments.Count; i++)
+        {
+            var segment = run.allSegments[i];
+            float ahead = IsEntryLeft(segment.currentDirection) ? -0.5f : 0.5f;
+            ball.Position = segment.entryPoint!.Position + new Vector3(ahead, 0.2f, 0);
+            runner.Step();
+            Assert.Equal(i, run.focusSegmentIdx);
+            Assert.False(run.ballCtrl!.isDead);
+        }
+
+        // Back inside the turn, just above and just below its level kill line.
+        run.focusSegmentIdx = 2;
+        var below = new Vector3(turn.entryPoint!.Position.X + 3, MathF.Min(turn.entryKillPoint.Y, turn.exitKillPoint.Y), 0);
+        ball.Position = below + new Vector3(0, 0.05f, 0);
+        runner.Step();
+        Assert.False(run.ballCtrl!.isDead);
+        ball.Position = below - new Vector3(0, 0.05f, 0);
+        runner.Step();
+        Assert.True(run.ballCtrl.isDead);
+        Assert.Single(log.Lines, l => l.Message == "Kill player fall");
+    }
+
+    [Fact]
+    public void A_ball_far_below_the_opening_transition_is_spared()
+    {
+        var run = StartRun(false, "Ramp_Right", "Ramp_Right", "Ramp_Right");
+        run.ball!.SceneObject.Position = run.allSegments[0].ballSpawn!.Position - new Vector3(0, 30, 0);
+        runner.Step();
+        Assert.Equal(0, run.focusSegmentIdx);
+        Assert.False(run.ballCtrl!.isDead);
+    }
+}
