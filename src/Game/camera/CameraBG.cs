@@ -2,7 +2,7 @@ using Flipway.Engine;
 
 namespace Flipway;
 
-/// <summary>The background behind the level. For now it only remembers the theme it shows.</summary>
+/// <summary>The background behind the level: the camera on its object clears to the theme's background colour.</summary>
 public class CameraBG : Component
 {
     static CameraBG? instance;
@@ -19,5 +19,11 @@ public class CameraBG : Component
         }
     }
 
-    public void SetBGTheme(int themeIdx) => this.themeIdx = themeIdx;
+    public void SetBGTheme(int themeIdx)
+    {
+        this.themeIdx = themeIdx;
+        var material = MaterialAssets.Instance?.GetBGMaterial(themeIdx);
+        var camera = GetComponent<Camera>();
+        if (material != null && camera != null) camera.BackgroundColor = material.Color;
+    }
 }

@@ -1,0 +1,41 @@
+using Flipway.Engine;
+
+namespace Flipway;
+
+/// <summary>The scenes the game runs in: a run of one fixed level, and the overview of a whole level.</summary>
+public static class GameScene
+{
+    public const string Play = "Game";
+    public const string Overview = "LevelOverview";
+
+    const float ViewHalfHeight = 9f; // world units shown above and below the ball
+
+    /// <summary>The camera with the level background, and the game manager starting fixed level levelIdx.</summary>
+    public static GameController? BuildRun(int levelIdx)
+    {
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.AddComponent<Camera>().OrthographicSize = ViewHalfHeight;
+        cameraObject.AddComponent<CameraBG>();
+        var manager = GameManager.Instance;
+        if (manager == null) return null;
+        int count = LevelAssets.LevelCount;
+        if (count > 0 && (levelIdx < 0 || levelIdx >= count))
+        {
+            Log.Error($"No level {levelIdx}: there are {count} levels; playing level 0");
+            levelIdx = 0;
+        }
+        manager.StartLevel(levelIdx);
+        return manager.controller;
+    }
+
+    /// <summary>Level levelIdx laid out end to end and held still, fitted into the view with its points marked.</summary>
+    public static void BuildOverview(int levelIdx)
+    {
+        var run = BuildRun(levelIdx);
+        Time.TimeScale = 0;
+        var camera = Camera.Main;
+        if (run == null || camera == null) return;
+        if (run.ballCamFollow != null) run.ballCamFollow.Enabled = false;
+        LevelOverview.Show(run, camera);
+    }
+}
