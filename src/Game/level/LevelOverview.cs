@@ -48,10 +48,10 @@ public static class LevelOverview
         {
             var entry = segment.entryPoint != null ? segment.entryPoint.Position : segment.SceneObject.Position;
             var exit = segment.exitPoint != null ? segment.exitPoint.Position : segment.SceneObject.Position;
-            Marker(run, "Entry", entry, markerSize, PlainShape.Kind.Disc, EntryColor);
-            Marker(run, "Exit", exit, markerSize * 0.7f, PlainShape.Kind.Disc, ExitColor);
-            Marker(run, "EntryKill", segment.entryKillPoint, markerSize * 0.6f, PlainShape.Kind.Box, KillColor);
-            Marker(run, "ExitKill", segment.exitKillPoint, markerSize * 0.6f, PlainShape.Kind.Box, KillColor);
+            Marker(run, "Entry", entry, markerSize, FlatShapeLook.Shape.Disc, EntryColor);
+            Marker(run, "Exit", exit, markerSize * 0.7f, FlatShapeLook.Shape.Disc, ExitColor);
+            Marker(run, "EntryKill", segment.entryKillPoint, markerSize * 0.6f, FlatShapeLook.Shape.Box, KillColor);
+            Marker(run, "ExitKill", segment.exitKillPoint, markerSize * 0.6f, FlatShapeLook.Shape.Box, KillColor);
             KillLine(run, segment, markerSize * 0.15f);
         }
 
@@ -60,12 +60,12 @@ public static class LevelOverview
         camera.OrthographicSize = MathF.Max(extent.Height * 0.5f, extent.Width * 0.5f / aspect) * Margin;
     }
 
-    static void Marker(GameController run, string name, Vector3 position, float size, PlainShape.Kind kind, Color color)
+    static void Marker(GameController run, string name, Vector3 position, float size, FlatShapeLook.Shape kind, Color color)
     {
         var marker = new SceneObject(name);
         marker.SetParent(run.SceneObject, keepWorld: false);
         marker.Position = new Vector3(position.X, position.Y, -5);
-        if (kind == PlainShape.Kind.Box) marker.LocalRotation = 45;
+        if (kind == FlatShapeLook.Shape.Box) marker.LocalRotation = 45;
         Shape(marker, kind, new Vector2(size), color, 100);
     }
 
@@ -81,19 +81,19 @@ public static class LevelOverview
         line.Position = new Vector3((from + to) / 2, -4);
         var d = to - from;
         line.LocalRotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
-        Shape(line, PlainShape.Kind.Box, new Vector2(MathF.Max(d.Length(), thickness), thickness), KillColor, 99);
+        Shape(line, FlatShapeLook.Shape.Box, new Vector2(MathF.Max(d.Length(), thickness), thickness), KillColor, 99);
     }
 
-    static void Shape(SceneObject target, PlainShape.Kind kind, Vector2 size, Color color, int order)
+    static void Shape(SceneObject target, FlatShapeLook.Shape kind, Vector2 size, Color color, int order)
     {
         // Inactive while it is put together, so the shape builds its mesh with the size given here.
         target.SetActive(false);
         var renderer = target.AddComponent<MeshRenderer>();
         renderer.SortingOrder = order;
-        renderer.SharedMaterial = new Material(target.Name, color, MaterialShading.VertexColor);
         var shape = target.AddComponent<PlainShape>();
-        shape.kind = kind;
+        shape.shape = kind;
         shape.size = size;
+        shape.color = color;
         target.SetActive(true);
     }
 }
