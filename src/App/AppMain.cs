@@ -18,8 +18,8 @@ public static class AppMain
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
-        if (options.ContentDir != null) Resources.ContentRoot = Path.GetFullPath(options.ContentDir);
 
+        // A folder that does not exist is logged and the bundled content is used, so the game still starts.
         if (options.ContentDir != null) Resources.UseContentFolder(options.ContentDir);
 
         using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));

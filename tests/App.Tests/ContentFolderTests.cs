@@ -24,4 +24,26 @@ public class ContentFolderTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_content_folder_that_does_not_exist_leaves_the_bundled_content_in_use()
+    {
+        var previous = Resources.ContentRoot;
+        var data = Directory.CreateTempSubdirectory("flipway-app-data-").FullName;
+        using var log = new MemoryLogSink();
+        try
+        {
+            var missing = Path.Combine(data, "no-such-content");
+
+            Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "0", "--content", missing, "--data-dir", data }));
+
+            Assert.Equal(previous, Resources.ContentRoot);
+            Assert.True(log.Contains("Content folder not found: " + missing));
+        }
+        finally
+        {
+            Resources.ContentRoot = previous;
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
