@@ -1,4 +1,3 @@
-using System.Collections;
 using Flipway.Engine;
 
 namespace Flipway;
@@ -39,13 +38,14 @@ public abstract class InterpolatedValue<T> : Component where T : InterpolationDa
         sampleOwed = false;
     }
 
-    protected override void OnEnable()
-    {
-        ForgetPreviousValues();
-        StartRoutine(RestoreAfterEachFrame());
-    }
+    protected override void OnEnable() => ForgetPreviousValues();
 
-    protected override void FixedUpdate() => TakeOwedSample(Time.FixedTime);
+    protected override void FixedUpdate()
+    {
+        TakeOwedSample(Time.FixedTime);
+        // The step starts from the true value, not from the blend shown last frame.
+        SetValues(Newest);
+    }
 
     /// <summary>Records the value the step left behind as the newest sample.</summary>
     public virtual void LateStepUpdate()
@@ -73,16 +73,5 @@ public abstract class InterpolatedValue<T> : Component where T : InterpolationDa
         if (!sampleOwed || owedStepTime >= before) return;
         sampleOwed = false;
         LateStepUpdate();
-    }
-
-    // Once the blended frame is drawn the quantity goes back to its true value, so the next physics step
-    // starts from the simulation rather than from the display.
-    IEnumerator RestoreAfterEachFrame()
-    {
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            if (IsActiveAndEnabled) SetValues(Newest);
-        }
     }
 }
