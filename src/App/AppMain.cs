@@ -77,6 +77,9 @@ public static class AppMain
     static void StartScene(Runtime runtime, AppOptions options)
     {
         DemoScenes.Register(runtime);
-        runtime.LoadSceneNow(options.Demo ?? "Demo");
+        runtime.RegisterScene(GameScene.Play, _ => GameScene.BuildRun(options.Level));
+        runtime.RegisterScene(GameScene.Overview, _ => GameScene.BuildOverview(options.RenderLevel));
+        string scene = options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? GameScene.Play;
+        runtime.LoadSceneNow(scene);
     }
 }

@@ -16,6 +16,10 @@ public sealed class AppOptions
     public bool VSync = true;
     /// <summary>Frames per second to aim for; 0 leaves it to vsync.</summary>
     public int FrameRate;
+    /// <summary>The fixed level to play (0 when nothing else is asked for).</summary>
+    public int Level;
+    /// <summary>The level to draw whole, with its points marked, or -1.</summary>
+    public int RenderLevel = -1;
     public readonly List<string> Errors = new();
 
     public static AppOptions Parse(string[] args)
@@ -51,9 +55,19 @@ public sealed class AppOptions
                     if (int.TryParse(Next(), out var fps) && fps >= 0) options.FrameRate = fps;
                     else options.Errors.Add("--fps needs a whole number of frames per second");
                     break;
+                case "--level":
+                    if (int.TryParse(Next(), out var level) && level >= 0) options.Level = level;
+                    else options.Errors.Add("--level needs a level number (0 is the first)");
+                    break;
+                case "--render-level":
+                    if (int.TryParse(Next(), out var shown) && shown >= 0) options.RenderLevel = shown;
+                    else options.Errors.Add("--render-level needs a level number (0 is the first)");
+                    break;
                 default: options.Errors.Add($"Unknown option: {arg}"); break;
             }
         }
+        // A level overview is still: a few frames are enough to draw it.
+        if (options.RenderLevel >= 0 && options.Frames < 0 && options.ScreenshotPath != null) options.Frames = 3;
         if (options.ScreenshotPath != null && options.Headless) options.Errors.Add("--screenshot needs a window; leave out --headless");
         if (options.ScreenshotPath != null && options.Frames < 1) options.Errors.Add("--screenshot needs --frames N (1 or more)");
         return options;
@@ -73,6 +87,8 @@ public sealed class AppOptions
           --frames N            run N frames, then exit
           --content DIR         load content from DIR instead of the bundled content folder
           --data-dir DIR        keep preferences, saves and the log in DIR (or set FLIPWAY_DATA_DIR)
+          --level N             play fixed level N (0, the first, when no scene is asked for)
+          --render-level N      draw level N whole, with its entry, exit and kill points marked
           --demo NAME           run a demo scene
           --screenshot PATH     save the window's image after the last of --frames N, then exit
           --size WxH            open the window at this size in pixels (default 540x960)

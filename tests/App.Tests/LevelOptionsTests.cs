@@ -1,0 +1,43 @@
+using Flipway.Engine;
+
+namespace Flipway.App.Tests;
+
+public class LevelOptionsTests
+{
+    // arguments, the error expected (null: none)
+    [Theory]
+    [InlineData(new[] { "--level", "3" }, null)]
+    [InlineData(new[] { "--level", "-1" }, "--level needs a level number (0 is the first)")]
+    [InlineData(new[] { "--level", "two" }, "--level needs a level number (0 is the first)")]
+    [InlineData(new[] { "--render-level" }, "--render-level needs a value")]
+    [InlineData(new[] { "--render-level", "2", "--screenshot", "shot.png", "--headless" }, "--screenshot needs a window; leave out --headless")]
+    public void Level_numbers_are_checked(string[] args, string? error)
+    {
+        var options = AppOptions.Parse(args);
+        if (error == null) Assert.Empty(options.Errors);
+        else Assert.Contains(error, options.Errors);
+    }
+
+    [Fact]
+    public void A_level_overview_with_a_screenshot_draws_a_few_frames_without_being_told()
+    {
+        var options = AppOptions.Parse(new[] { "--render-level", "0", "--screenshot", "level.png" });
+        Assert.Empty(options.Errors);
+        Assert.Equal(0, options.RenderLevel);
+        Assert.True(options.Frames >= 1);
+    }
+
+    [Fact]
+    public void The_level_option_starts_a_run_of_that_level_headless()
+    {
+        var data = Directory.CreateTempSubdirectory("flipway-app-level-").FullName;
+        using var log = new MemoryLogSink();
+        try
+        {
+            Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "5", "--level", "1", "--data-dir", data }));
+            Assert.True(log.Contains("Game started"));
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+}
