@@ -1,11 +1,14 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
+using System.Runtime.Loader;
 
 namespace Flipway.Engine;
 
 /// <summary>
 /// Finds component types by the names templates use: the class name ("FlipperMesh") or, when two classes share
 /// it, the full name ("Flipway.FlipperMesh"; nested classes also as "Outer+Inner").
-/// Looks through every loaded assembly that uses the engine, loading the ones they reference first.
+/// Looks through every assembly that uses the engine: those loaded, and those beside the app.
 /// </summary>
 public static class ComponentTypes
 {
@@ -14,6 +17,7 @@ public static class ComponentTypes
     static readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
     static readonly HashSet<Assembly> scanned = new();
     static int assembliesSeen = -1;
+    static bool besideTheAppLoaded;
 
     /// <summary>The component type with this name, or null with the reason (unknown or ambiguous).</summary>
     public static Type? Find(string name, out string? fault)
@@ -46,7 +50,7 @@ public static class ComponentTypes
 
     static bool Rescan()
     {
-        LoadReferencedAssemblies();
+        LoadAssembliesBesideTheApp();
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         if (assemblies.Length == assembliesSeen) return false;
         assembliesSeen = assemblies.Length;
@@ -86,23 +90,41 @@ public static class ComponentTypes
         catch (ReflectionTypeLoadException e) { return e.Types; }
     }
 
-    // Game assemblies load lazily, on first use of one of their types; a template may name a type before that.
-    static void LoadReferencedAssemblies()
+    // Game assemblies load lazily, on first use of one of their types, and a template may name a type before
+    // that; nor need the entry assembly reference them. So every assembly beside the app that uses the engine
+    // is loaded (its references are read without loading it first).
+    static void LoadAssembliesBesideTheApp()
     {
-        var pending = new Stack<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var assembly in pending) seen.Add(assembly.GetName().Name ?? "");
-        while (pending.Count > 0)
+        if (besideTheAppLoaded) return;
+        besideTheAppLoaded = true;
+        var engineName = typeof(Component).Assembly.GetName().Name;
+        var loaded = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies()) loaded.Add(assembly.GetName().Name ?? "");
+        string[] files;
+        try { files = Directory.GetFiles(AppContext.BaseDirectory, "*.dll"); }
+        catch (Exception) { return; }
+        foreach (var file in files)
         {
-            var assembly = pending.Pop();
-            if (IsFramework(assembly.GetName().Name)) continue;
-            foreach (var reference in assembly.GetReferencedAssemblies())
-            {
-                if (IsFramework(reference.Name) || !seen.Add(reference.Name ?? "")) continue;
-                try { pending.Push(Assembly.Load(reference)); }
-                catch (Exception) { /* not present beside the app: nothing of ours lives there */ }
-            }
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (IsFramework(name) || loaded.Contains(name) || !ReferencesByFile(file, engineName)) continue;
+            try { AssemblyLoadContext.Default.LoadFromAssemblyName(AssemblyName.GetAssemblyName(file)); }
+            catch (Exception e) { Log.Warning($"Could not load {Path.GetFileName(file)} to look for component types: {e.Message}"); }
         }
+    }
+
+    static bool ReferencesByFile(string file, string? engineName)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            using var pe = new PEReader(stream);
+            if (!pe.HasMetadata) return false;
+            var metadata = pe.GetMetadataReader();
+            foreach (var handle in metadata.AssemblyReferences)
+                if (metadata.GetString(metadata.GetAssemblyReference(handle).Name) == engineName) return true;
+            return false;
+        }
+        catch (Exception) { return false; } // not a managed assembly
     }
 
     static bool IsFramework(string? name) =>
