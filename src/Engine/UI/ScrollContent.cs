@@ -57,13 +57,16 @@ public sealed class ScrollContent : Component
         set => Offset = value * MaxOffset;
     }
 
-    protected override void Awake()
+    protected override void Awake() => PinContent();
+
+    /// <summary>Keeps the content on the viewport's top edge, full width (also when it was assigned after creation).</summary>
+    void PinContent()
     {
-        if (content == null) return;
-        // Pin the content to the top edge, full width.
+        if (content == null || content.anchorMin == new Vector2(0, 1) && content.anchorMax == Vector2.One && content.pivot == new Vector2(0.5f, 1)) return;
         content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
+        content.anchorMax = Vector2.One;
         content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, content.sizeDelta.Y);
     }
 
     internal void BeginDrag(Vector2 canvasPoint)
@@ -94,6 +97,7 @@ public sealed class ScrollContent : Component
 
     protected override void Update()
     {
+        PinContent();
         float dt = Time.UnscaledDeltaTime;
         if (dt <= 0) return;
         float offset = Offset;
