@@ -15,6 +15,8 @@ public static class Resources
 {
     static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
     static readonly Dictionary<(string File, Type Kind), object> cache = new();
+    // Answers by the name and type asked, so a repeated load touches neither the name rules nor the disk.
+    static readonly Dictionary<(string Name, Type Type), object> byRequest = new();
     static readonly ConditionalWeakTable<object, string> loadedPaths = new();
     static readonly HashSet<(string File, Type Kind)> loading = new();
 
@@ -128,6 +130,7 @@ public static class Resources
     public static void ClearCache()
     {
         cache.Clear();
+        byRequest.Clear();
     }
 
     /// <summary>
@@ -148,6 +151,7 @@ public static class Resources
     /// <summary>Loads a resource; requester names who asked (a template and field) in the not-found line.</summary>
     internal static object? Load(string path, Type type, string? requester)
     {
+        if (path != null && byRequest.TryGetValue((path, type), out var known)) return known;
         var forWhom = requester == null ? "" : $" (needed by {requester})";
         if (!ContentPaths.TryNormalize(path, out var name, out var fault) || name.Length == 0)
         {
@@ -173,6 +177,7 @@ public static class Resources
         var typed = AsRequested(value, type);
         if (typed == null)
             Log.Error($"Template {file.RelativePath} has no {type.Name} on its root object{forWhom}");
+        else byRequest[(path, type)] = typed;
         return typed;
     }
 
