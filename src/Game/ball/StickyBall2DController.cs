@@ -131,12 +131,14 @@ public class StickyBall2DController : Component
     protected override void OnCollisionEnter(Collision collision) => AddOrUpdateStickData(collision);
     protected override void OnCollisionStay(Collision collision) => AddOrUpdateStickData(collision);
 
-    /// <summary>Drops the contacts whose collider no longer overlaps the ball.</summary>
+    /// <summary>Drops the contacts whose collider is no longer within reach of the ball.</summary>
     protected virtual void UpdateStickData()
     {
         if (stickData.Count == 0 || rb2d == null || bodyCol == null) return;
         var center = new Vector2(SceneObject.Position.X, SceneObject.Position.Y);
-        Physics.OverlapCircle(center, bodyCol.radius, collidersInTrigger, layerMask);
+        // A resting contact leaves a hair's gap, so the circle reaches as far as the pull does.
+        float reach = bodyCol.radius * MathF.Abs(SceneObject.LossyScale.X) + gooFalloffDistance;
+        Physics.OverlapCircle(center, reach, collidersInTrigger, layerMask, TriggerQuery.Ignore);
         if (collidersInTrigger.Count == 0)
         {
             stickData.Clear();
