@@ -24,6 +24,40 @@ sealed class MeshPart(string nodeName)
     public List<Vector4> Colors { get; } = new();
     public List<int> Indices { get; } = new();
 
+    /// <summary>
+    /// Adds a convex polygon (counter-clockwise) as a fan from its centre, with every edge cut into pieces of
+    /// at most maxEdge units, so paint (kept per vertex) can show near any point of the outline.
+    /// </summary>
+    public MeshPart AddDense(IReadOnlyList<Vector2> outline, float z, Vector4 color, float maxEdge)
+    {
+        var centre = Vector2.Zero;
+        foreach (var p in outline) centre += p;
+        centre /= outline.Count;
+        var ring = new List<Vector2>();
+        for (int i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            int pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / maxEdge));
+            for (int k = 0; k < pieces; k++) ring.Add(Vector2.Lerp(a, b, (float)k / pieces));
+        }
+        int first = Positions.Count;
+        Positions.Add(new Vector3(centre, z));
+        Colors.Add(color);
+        foreach (var p in ring)
+        {
+            Positions.Add(new Vector3(p, z));
+            Colors.Add(color);
+        }
+        for (int i = 0; i < ring.Count; i++)
+        {
+            Indices.Add(first);
+            Indices.Add(first + 1 + i);
+            Indices.Add(first + 1 + (i + 1) % ring.Count);
+        }
+        return this;
+    }
+
     /// <summary>Adds a convex polygon (counter-clockwise) as a fan of triangles.</summary>
     public MeshPart AddConvex(IReadOnlyList<Vector2> outline, float z, Vector4 color)
     {

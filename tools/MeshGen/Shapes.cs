@@ -14,6 +14,7 @@ static class Shapes
     static readonly Vector4 ShadowColor = new(0, 0, 0, 1);
     static readonly Vector2 ShadowOffset = new(0.12f, -0.18f); // world units, down and to the right
     const float ShadowZ = 0.05f; // just behind the shape
+    const float PaintSpacing = 0.25f; // units between outline vertices of visible meshes
 
     public static IEnumerable<ShapeModel> All()
     {
@@ -42,7 +43,7 @@ static class Shapes
     {
         var model = new ShapeModel(name);
         var mesh = model.Add("Mesh");
-        foreach (var piece in visible) mesh.AddConvex(piece, 0, Surface);
+        foreach (var piece in visible) mesh.AddDense(piece, 0, Surface, PaintSpacing);
         for (int i = 0; i < colliders.Length; i++)
             model.Add(colliders.Length == 1 ? "Coll" : $"Coll {i}").AddConvex(colliders[i], 0, Surface);
         var shadow = model.Add("Shad");

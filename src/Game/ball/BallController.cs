@@ -1,31 +1,280 @@
 using System.Numerics;
 using Flipway.Engine;
+using HyperCasual;
 
 namespace Flipway;
 
 /// <summary>
-/// The ball. For now only what a run needs from it: its theme, dying (the ball's object is deactivated) and
-/// being put back on revive; handling, sounds and skins come with the ball.
+/// Turns a plain rigid body into the player's ball: bends its speed with limits, tracks what it touches, plays
+/// its rolling and hit sounds, applies goo, pushes it out when squeezed, credits the skin for every flipper it
+/// leaves, and ends the run on a dangerous contact or when it lies still for too long.
 /// </summary>
-public class BallController : Component
+public partial class BallController : Component
 {
-    public int themeIdx;
-    public bool isDead;
-
-    public void SetTheme(int themeIdx) => this.themeIdx = themeIdx;
-
-    public void DisableTrail() { }
-
-    public void Die()
+    /// <summary>A flipper the ball left, and the physics time it left it.</summary>
+    public sealed class TouchedFlippers
     {
-        isDead = true;
-        SceneObject.SetActive(false);
+        public float time;
+        public FlipperBase flipper = null!;
     }
 
-    public void Revive(Vector3 position)
+    const float StillSpeed = 1e-7f;          // units/s below which the ball counts as lying still
+    const float StillDeathSeconds = 3f;      // lying still this long against anything but a flipper kills
+    const float FlipperCreditDelay = 0.1f;   // seconds off a flipper before it is credited
+    const float BallFriction = 0.4f;
+    const float FreezeAngularDrag = 0.05f;
+
+    [NonSerialized] public RigidBody? rb2d;
+    [NonSerialized] public CircleCollider? circleCol;
+    [NonSerialized] public Collider? col;
+    [NonSerialized] public float maxSpeedLow = 20;       // units/s, for speed areas asking for 0 or less
+    [NonSerialized] public float maxSpeedHigh = 40;      // units/s, outside every speed area
+    [NonSerialized] public float maxSpeed = 40;          // units/s, the hard limit
+    [NonSerialized] public float startClampSpeed = 30;   // units/s, where the soft limit begins
+    [NonSerialized] public float minSpeed;               // units/s; -1 once the last acceleration area is left
+    [NonSerialized] public float startLerpTime, startValue, endValue;
+    [NonSerialized] public float duration = 0.25f;       // seconds of a limit ramp
+    [NonSerialized] public float notMovingTime;          // seconds lying still while touching something
+    [NonSerialized] public List<Collider> touchingColliders = new();
+    [NonSerialized] public AudioSourceCtrl? rollingBallSound;
+    [NonSerialized] public List<SpeedTrigger> speedTriggers = new();
+    [NonSerialized] public List<AccelerationTrigger> accelTriggers = new();
+    [NonSerialized] public PlayerSkin? skin;
+    [NonSerialized] public StickyBall2DController? stickyBallCtrl;
+    [NonSerialized] public List<TouchedFlippers> touchedFlippers = new();
+    [NonSerialized] public List<TouchedFlippers> touchedFlippersGrace = new();
+    [NonSerialized] public bool isFreezing;
+    [NonSerialized] public List<Vector2> pressedNormals = new();
+
+    /// <summary>Raised with true when freeze starts and with false when it ends.</summary>
+    public static event Action<bool>? onFreezeToggle;
+
+    [NonSerialized] Routine? pendingStopFreeze;
+    /// <summary>The colour theme last given to the ball.</summary>
+    [NonSerialized] public int themeIdx;
+    /// <summary>Between <see cref="Die"/> and <see cref="Revive"/>.</summary>
+    [NonSerialized] public bool isDead;
+
+    static float PhysicsTime => (float)Time.FixedTime;
+
+    // ---- creation ----
+
+    protected override void Awake()
     {
-        isDead = false;
-        SceneObject.Position = position;
-        SceneObject.SetActive(true);
+        circleCol = GetComponent<CircleCollider>();
+        stickyBallCtrl = GetComponent<StickyBall2DController>();
+        var player = GameSettings.Player;
+        stickyBallCtrl?.Setup(player.stickyBallDistance, GooLossType.ContactWithGroundDistance,
+            new Vector2(0, player.stickyBallDrag), new Vector2(0.05f, player.stickyBallAngularDrag),
+            player.stickyBallFalloffDistance);
+        col = circleCol ?? GetComponent<Collider>();
+        rb2d = GetComponent<RigidBody>();
+        CreateSkin();
+        if (rollingBallSound == null) rollingBallSound = SoundManager.PlayLooping(SoundNames.BallRoll, 0, 0);
+        // The ball's surface is its own: goo and freeze change its friction.
+        if (circleCol != null) circleCol.sharedMaterial ??= new PhysicsMaterial(BallFriction) { name = "Ball" };
+        if (circleCol?.sharedMaterial != null) circleCol.sharedMaterial.friction = BallFriction;
     }
+
+    void CreateSkin()
+    {
+        var template = SkinAssets.GetSkin(GameDataBase.PlayerData.SelectedSkinId)?.template;
+        if (template == null) return;
+        var copy = SceneObject.Instantiate(template.SceneObject, SceneObject.Position, SceneObject.Rotation, SceneObject);
+        skin = copy.GetComponent<PlayerSkin>();
+    }
+
+    protected override void OnDestroy()
+    {
+        rollingBallSound?.StopSound();
+        rollingBallSound = null;
+    }
+
+    public void SetTheme(int currentColorThemeIdx)
+    {
+        themeIdx = currentColorThemeIdx;
+        skin?.SetThemeId(currentColorThemeIdx);
+    }
+
+    public void DisableTrail() => skin?.TrailTimeout();
+
+    // ---- every physics step ----
+
+    protected override void FixedUpdate()
+    {
+        if (rb2d == null) return;
+        var velocity = rb2d.velocity;
+        float speedAtStart = velocity.Length();
+
+        var limited = BallSpeedLimits.Apply(velocity, maxSpeed, startClampSpeed, minSpeed);
+        if (limited != velocity) rb2d.velocity = limited;
+
+        for (int i = touchingColliders.Count - 1; i >= 0; i--)
+        {
+            var c = touchingColliders[i];
+            if (c == null || !c.IsActiveAndEnabled) touchingColliders.RemoveAt(i);
+        }
+
+        UpdateRollingSound(limited.Length());
+        UpdateStillness(speedAtStart);
+        CreditLeftFlippers();
+        EscapeSqueeze();
+    }
+
+    void UpdateRollingSound(float speed)
+    {
+        if (rollingBallSound == null) return;
+        if (touchingColliders.Count == 0) { rollingBallSound.SetVolume(0); return; }
+        var sound = GameSettings.Sound;
+        rollingBallSound.SetVolume(Clamp01((speed - sound.ballRollVolumeMinSpeed) / sound.ballRollVolumeSpeedDiv));
+        rollingBallSound.SetPitch(Clamp01((speed - sound.ballRollPitchMinSpeed) / sound.ballRollPitchSpeedDiv));
+    }
+
+    void UpdateStillness(float speedAtStart)
+    {
+        if (speedAtStart > StillSpeed || PlayerInTransition())
+        {
+            notMovingTime = 0;
+            return;
+        }
+        if (touchingColliders.Count == 0) return;
+        notMovingTime += Time.FixedDeltaTime;
+        if (TouchesFlipperLayer() || notMovingTime <= StillDeathSeconds) return;
+        Log.Info("Ball lay still for " + notMovingTime.ToString("0.00") + " s", SceneObject);
+        GameManager.Instance?.PlayerDied();
+        Die();
+    }
+
+    bool TouchesFlipperLayer()
+    {
+        int flipperLayer = Layers.NameToLayer(FlipperBase.FlipperLayer);
+        foreach (var c in touchingColliders)
+            if (c.SceneObject.Layer == flipperLayer) return true;
+        return false;
+    }
+
+    void CreditLeftFlippers()
+    {
+        for (int i = touchedFlippersGrace.Count - 1; i >= 0; i--)
+        {
+            var entry = touchedFlippersGrace[i];
+            if (PhysicsTime - entry.time <= FlipperCreditDelay) continue;
+            skin?.TouchedNewFlipper();
+            touchedFlippersGrace.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Two surfaces pressing from opposite sides push the ball one unit out sideways.</summary>
+    void EscapeSqueeze()
+    {
+        if (pressedNormals.Count >= 2 && rb2d != null)
+        {
+            var escape = SqueezeEscape(pressedNormals);
+            if (escape != Vector2.Zero) rb2d.MovePosition(rb2d.position + escape);
+        }
+        pressedNormals.Clear();
+    }
+
+    /// <summary>The unit escape direction from a step's contact normals, or zero when no pair opposes.</summary>
+    public static Vector2 SqueezeEscape(List<Vector2> normals)
+    {
+        var escape = Vector2.Zero;
+        bool matched = false;
+        for (int i = 0; i < normals.Count; i++)
+            for (int j = 0; j < normals.Count; j++)
+            {
+                if (i == j || Vector2.Dot(normals[i], normals[j]) >= -0.9f) continue;
+                escape += SafeNormalize(normals[i] + normals[j]);
+                matched = true;
+            }
+        return matched ? SafeNormalize(escape) : Vector2.Zero;
+    }
+
+    static Vector2 SafeNormalize(Vector2 v)
+    {
+        float length = v.Length();
+        return length <= 0.00001f ? Vector2.Zero : v / length;
+    }
+
+    public void CheckIsPressed(Vector2 normal) => pressedNormals.Add(normal);
+
+    // ---- contacts ----
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.OtherCollider;
+        float relativeSpeed = collision.RelativeSpeed;
+        var flipper = other.GetComponentInParent<FlipperBase>();
+        var wall = other.GetComponentInParent<WallBase>();
+        bool dangerous = (flipper != null && flipper.IsDangerous) || (wall != null && wall.IsDangerous);
+
+        if (dangerous && SceneObject.ActiveInHierarchy)
+            for (int i = 0; i < collision.ContactCount; i++) CheckIsPressed(collision.Contacts[i].Normal);
+
+        var sound = GameSettings.Sound;
+        float volume = (relativeSpeed - sound.ballHitVolumeMinSpeed) / sound.ballHitVolumeSpeedDiv;
+        if (volume > 0) SoundManager.PlaySound(SoundNames.BallHit, Vector3.Zero, volume, Rng.Value);
+
+        if (!touchingColliders.Contains(other)) touchingColliders.Add(other);
+        if (PlayerInTransition()) return;
+
+        if (dangerous && SceneObject.ActiveInHierarchy)
+        {
+            Log.Error("Player hit dangerous obstacle, is dead!", other.SceneObject);
+            GameManager.Instance?.PlayerDied();
+            Die();
+            return;
+        }
+
+        if (flipper == null) return;
+        int grace = IndexOf(touchedFlippersGrace, flipper);
+        if (grace < 0) return;
+        if (PhysicsTime - touchedFlippersGrace[grace].time < FlipperCreditDelay) touchedFlippersGrace.RemoveAt(grace);
+        int touched = IndexOf(touchedFlippers, flipper);
+        if (touched >= 0) touchedFlippers.RemoveAt(touched);
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        var other = collision.OtherCollider;
+        if (!touchingColliders.Contains(other)) touchingColliders.Add(other);
+        if (other.SceneObject.GetComponent<FlipperBase>() == null) return;
+        for (int i = 0; i < collision.ContactCount; i++) CheckIsPressed(collision.Contacts[i].Normal);
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        var other = collision.OtherCollider;
+        touchingColliders.Remove(other);
+        if (PlayerInTransition()) return;
+        var flipper = other.GetComponentInParent<FlipperBase>();
+        if (flipper == null) return;
+        bool inTouched = IndexOf(touchedFlippers, flipper) >= 0;
+        bool inGrace = IndexOf(touchedFlippersGrace, flipper) >= 0;
+        if (!inTouched) touchedFlippers.Add(new TouchedFlippers { time = PhysicsTime, flipper = flipper });
+        if (!inTouched && !inGrace) touchedFlippersGrace.Add(new TouchedFlippers { time = PhysicsTime, flipper = flipper });
+    }
+
+    static int IndexOf(List<TouchedFlippers> list, FlipperBase flipper)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].flipper, flipper)) return i;
+        return -1;
+    }
+
+    // The run controller owns the ball as a child; found once, without a scene search every step.
+    [NonSerialized] GameController? runController;
+    [NonSerialized] bool runControllerLooked;
+
+    bool PlayerInTransition()
+    {
+        if (!runControllerLooked || (runController is not null && runController.IsDestroyed))
+        {
+            runController = GetComponentInParent<GameController>();
+            runControllerLooked = true;
+        }
+        return runController != null && runController.PlayerInTransition();
+    }
+
+    static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 }

@@ -14,7 +14,8 @@ public sealed partial class MeshAssets : SingletonAsset<MeshAssets>
     public const string ModelFolder = "FBX/Mesh";
 
     public List<CurveData> curves = new();
-    public List<MeshData> allMeshes = new();
+    /// <summary>Filled from the models at <see cref="Init"/>.</summary>
+    [NonSerialized, System.Text.Json.Serialization.JsonIgnore] public List<MeshData> allMeshes = new();
     /// <summary>Pivot marker placed on flippers that show where they turn.</summary>
     public SceneObject? pivotPoint;
     /// <summary>The object that carries a shape's shadow mesh.</summary>

@@ -9,6 +9,17 @@ namespace Flipway;
 /// </summary>
 public static class PolygonCollider2DExt
 {
+    [ThreadStatic] static List<Vector2>? scratch;
+
+    /// <summary>Sets path 0 of the collider to the outline of the mesh (its only path).</summary>
+    public static void SetPathFromMesh(PolygonCollider collider, Mesh mesh)
+    {
+        var path = scratch ??= new List<Vector2>();
+        BuildPath(mesh, path);
+        collider.pathCount = 1;
+        collider.SetPath(0, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(path));
+    }
+
     /// <summary>Fills path with the outline's points (x and y of the vertices); empty for a mesh without triangles.</summary>
     public static void BuildPath(Mesh mesh, List<Vector2> path)
     {

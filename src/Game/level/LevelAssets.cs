@@ -49,6 +49,8 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     /// <summary>Which level list is in use: 1 selects list 1, any other value list 0.</summary>
     public int levelsGroup;
 
+    /// <summary>The surface every flipper and wall collider takes while the ball is frozen.</summary>
+    [NonSerialized, JsonIgnore] public PhysicsMaterial allSurfaces = new(0.4f) { name = "AllSurfaces" };
     [NonSerialized, JsonIgnore] public List<LevelSegment> allSegments = new();
     [NonSerialized, JsonIgnore] public List<SequenceData> allSequences = new();
     [NonSerialized, JsonIgnore] public List<SequenceData> allSequences2 = new();

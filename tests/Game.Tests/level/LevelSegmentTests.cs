@@ -49,7 +49,7 @@ public class LevelSegmentTests
         Assert.Equal(new Vector2(-8, 2), copy.GetBoundsY());
 
         var wall = LevelFixture.Child(copy.SceneObject, "Wall", new(5, -12)).AddComponent<TestWall>();
-        wall.boundsY = new Vector2(50 - 12, 50 + 4); // world heights
+        wall.fixedBoundsY = new Vector2(50 - 12, 50 + 4); // world heights
         Assert.Equal(new Vector2(-13, 5), copy.GetBoundsY());
 
         var rect = copy.GetBoundingRect(true);
@@ -59,7 +59,13 @@ public class LevelSegmentTests
         Assert.Equal(new Rect(-8, -13 + 1, 10, 18), copy.GetBoundingRect(new Vector2(2, 1), true));
     }
 
-    sealed class TestWall : WallBase { }
+    sealed class TestWall : WallBase
+    {
+        public Vector2 fixedBoundsY;
+        public override Vector2 boundsY => fixedBoundsY;
+        public override bool HasTemplateReference() => false;
+        public override void SetValuesFromTemplate() { }
+    }
 
     [Fact]
     public void Theme_goes_to_the_obstacles_and_the_previous_theme_to_those_kept_on_the_entrance_side()
