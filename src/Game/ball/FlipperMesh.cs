@@ -15,7 +15,7 @@ public partial class FlipperMesh : FlipperBase
     public FlipperMesh? templateReference;
 
     [NonSerialized] Rect? cachedBounds;
-    [NonSerialized] Action<bool>? onFreeze;
+    [NonSerialized] FreezeLook? freezeLook;
 
     public override bool HasTemplateReference() => templateReference != null;
 
@@ -83,18 +83,9 @@ public partial class FlipperMesh : FlipperBase
         if (moveToMr != null) moveToMr.SceneObject.SetActive(false);
     }
 
-    protected override void OnEnable()
-    {
-        onFreeze ??= OnFreezeToggle;
-        BallController.onFreezeToggle += onFreeze;
-    }
+    protected override void OnEnable() => (freezeLook ??= new FreezeLook(polyCol)).Subscribe();
 
-    protected override void OnDisable()
-    {
-        if (onFreeze != null) BallController.onFreezeToggle -= onFreeze;
-    }
-
-    void OnFreezeToggle(bool freezing) => ShapeParts.SetSurface(polyCol, freezing ? LevelAssets.Instance?.allSurfaces : null);
+    protected override void OnDisable() => freezeLook?.Unsubscribe();
 
     public override void SetColliderEnabled()
     {

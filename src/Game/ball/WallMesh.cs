@@ -11,7 +11,7 @@ public class WallMesh : WallBase
     /// <summary>Another wall whose shape values this one copies.</summary>
     public WallMesh? templateReference;
 
-    [NonSerialized] Action<bool>? onFreeze;
+    [NonSerialized] FreezeLook? freezeLook;
 
     public override bool HasTemplateReference() => templateReference != null;
 
@@ -52,16 +52,7 @@ public class WallMesh : WallBase
         shadowMf = ShapeParts.SyncShadow(mr.SceneObject, data.borderedShadowMesh);
     }
 
-    protected override void OnEnable()
-    {
-        onFreeze ??= OnFreezeToggle;
-        BallController.onFreezeToggle += onFreeze;
-    }
+    protected override void OnEnable() => (freezeLook ??= new FreezeLook(polyCol)).Subscribe();
 
-    protected override void OnDisable()
-    {
-        if (onFreeze != null) BallController.onFreezeToggle -= onFreeze;
-    }
-
-    void OnFreezeToggle(bool freezing) => ShapeParts.SetSurface(polyCol, freezing ? LevelAssets.Instance?.allSurfaces : null);
+    protected override void OnDisable() => freezeLook?.Unsubscribe();
 }
