@@ -144,4 +144,21 @@ public sealed class ContentLevelTests : IDisposable
         Assert.Equal(0, run.focusSegmentIdx);
         Assert.False(run.ballCtrl!.isDead);
     }
+
+    [Fact]
+    public void The_first_level_rolls_to_its_closing_transition_which_ends_the_level()
+    {
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        GameController.lastCompletedLvlidx = 0;
+        manager.StartLevel(0);
+        var run = manager.controller!;
+        var closing = run.allSegments[^1];
+
+        Assert.True(runner.StepUntil(() => GameController.lastCompletedLvlidx == 1, 3000), "the ball never reached the end");
+        Assert.False(run.ballCtrl!.isDead);
+        Assert.True(closing.hasPlayedEnterTransitionFX);
+        Assert.Equal(new[] { closing }, run.allSegments);
+        Assert.True(log.Contains("Level completed"));
+    }
 }
