@@ -39,6 +39,8 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
         public string levelStarPickup = "Templates/LevelStarPickup";
         public string gooPipe = "Templates/GooPipe";
         public string freezePipe = "Templates/FreezePipe";
+        public string stickyGoo = "Templates/StickyGoo";
+        public string freezeFrost = "Templates/FreezeFrost";
     }
 
     public TemplatePaths templates = new();
@@ -60,6 +62,8 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     [NonSerialized, JsonIgnore] public GameController? clearGameControllerTemplate;
     [NonSerialized, JsonIgnore] public GooPipe? gooPipe;
     [NonSerialized, JsonIgnore] public GooPipe? freezePipe;
+    /// <summary>The puddles a sticky pipe and a freeze pipe lay.</summary>
+    [NonSerialized, JsonIgnore] public StickyGoo? stickyGoo, freezeFrost;
     [NonSerialized, JsonIgnore] public PickupController? levelStarPickup;
     [NonSerialized, JsonIgnore] public List<FlipperBase> customFlippers = new();
     [NonSerialized, JsonIgnore] public List<WallBase> customWalls = new();
@@ -78,6 +82,8 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
         levelStarPickup = LoadTemplate<PickupController>(templates.levelStarPickup);
         gooPipe = LoadTemplate<GooPipe>(templates.gooPipe);
         freezePipe = LoadTemplate<GooPipe>(templates.freezePipe);
+        stickyGoo = LoadTemplate<StickyGoo>(templates.stickyGoo);
+        freezeFrost = LoadTemplate<StickyGoo>(templates.freezeFrost);
 
         allSegments.Clear();
         foreach (var template in Resources.LoadAll<SceneObject>(SegmentFolder))
