@@ -54,4 +54,17 @@ public class CurveTests
         Assert.Equal(0f, new Curve().Evaluate(0.5f));
         Assert.Equal(0f, JsonSerializer.Deserialize<Curve>("{}")!.Evaluate(0.5f));
     }
+    [Fact]
+    public void Unequal_tangents_ease_by_hand_computed_values_and_infinite_ones_step()
+    {
+        // From (0, 0) leaving flat to (1, 1) arriving with slope 2: at t = 0.5 the Hermite basis gives
+        // 0.5 * 1 + (-0.125) * 2 = 0.25; at t = 0.25, 0.15625 - 0.046875 * 2 = 0.0625.
+        var eased = new Curve(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 2, 0));
+        Assert.Equal(0.25f, eased.Evaluate(0.5f), 5);
+        Assert.Equal(0.0625f, eased.Evaluate(0.25f), 5);
+
+        var step = new Curve(new Keyframe(0, 3, 0, float.PositiveInfinity), new Keyframe(1, 7));
+        Assert.Equal(3f, step.Evaluate(0.99f));
+        Assert.Equal(7f, step.Evaluate(1f));
+    }
 }
