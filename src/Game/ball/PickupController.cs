@@ -93,6 +93,7 @@ public class PickupController : Component
         ParticleFXBasic? effect;
         if (pickupType == PickupType.Level_Star)
         {
+            SoundManager.PlaySound("Star", SceneObject.Position, 1, 0);
             effect = ObjectPool.GetStarFX();
             var camera = Camera.Main;
             var text = ObjectPool.GetFlipperComboText(GameSettings.Player.GetTrailText(false));
@@ -105,6 +106,7 @@ public class PickupController : Component
         }
         else
         {
+            SoundManager.PlaySound(pickupType == PickupType.Coin_Large ? "PickupLarge" : "PickupSmall", SceneObject.Position, 1, 0);
             effect = ObjectPool.GetPickupFX();
         }
         if (effect != null)
