@@ -27,7 +27,8 @@ public sealed class Animator : Component
     bool playing = true;
 
     /// <summary>Raised with the function name of every event the playback passes.</summary>
-    [NonSerialized] public GameEvent<string> EventFired = new();
+    public GameEvent<string> EventFired => eventFired ??= new();
+    [NonSerialized] GameEvent<string>? eventFired;
 
     /// <summary>Multiplies playback speed on top of each state's own speed.</summary>
     public float speed = 1f;
@@ -150,7 +151,7 @@ public sealed class Animator : Component
         triggers.Add(name);
     }
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name) => triggers?.Remove(name);
 
     public void SetBool(string name, bool value)
     {
@@ -159,7 +160,7 @@ public sealed class Animator : Component
         bools[name] = value;
     }
 
-    public bool GetBool(string name) => bools.TryGetValue(name, out var value) && value;
+    public bool GetBool(string name) => bools != null && bools.TryGetValue(name, out var value) && value;
 
     void Enter(int index, float normalizedTime = 0f)
     {
@@ -253,7 +254,7 @@ public sealed class Animator : Component
             try { receiver(); }
             catch (Exception ex) { Log.Error($"Exception in animation event {name} on {SceneObject.Name}: {ex}"); }
         }
-        EventFired.Raise(name);
+        eventFired?.Raise(name);
     }
 
     void Apply(AnimationState state, int index)

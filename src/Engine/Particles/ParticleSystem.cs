@@ -75,7 +75,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Clears what is alive and plays from the start.</summary>
     public void Play()
     {
-        if (particles.Length != Math.Max(0, maxParticles)) particles = new Particle[Math.Max(0, maxParticles)];
+        if (particles == null || particles.Length != Math.Max(0, maxParticles)) particles = new Particle[Math.Max(0, maxParticles)];
         Clear();
         emitting = true;
         time = 0;
@@ -91,6 +91,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits particles now, in addition to the authored emission.</summary>
     public void Emit(int howMany)
     {
+        particles ??= new Particle[Math.Max(0, maxParticles)];
         var origin = localSpace ? Vector3.Zero : SceneObject.Position;
         for (int i = 0; i < howMany && count < particles.Length; i++)
         {

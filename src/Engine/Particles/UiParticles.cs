@@ -20,7 +20,7 @@ public sealed class UiParticles : Graphic
         system ??= GetComponent<ParticleSystem>();
         if (system == null || system.ParticleCount == 0) return;
         int n = system.ParticleCount;
-        if (vertices.Length < n * 4) { vertices = new DrawVertex[n * 4]; indices = new int[n * 6]; }
+        if (vertices == null || vertices.Length < n * 4) { vertices = new DrawVertex[n * 4]; indices = new int[n * 6]; }
         var c = color * stateTint;
         system.EmitQuads(vertices, indices, Matrix3x2.Identity, new Color(c.R, c.G, c.B, c.A * alpha), yUp: true);
         draw.DrawTriangles(vertices.AsSpan(0, n * 4), indices.AsSpan(0, n * 6), system.sprite?.Texture);

@@ -13,7 +13,8 @@ public abstract class Graphic : Component, IColorAnimatable
     public Color Color { get => color; set => color = value; }
 
     /// <summary>The tint a selectable puts over <see cref="color"/> for its current look.</summary>
-    [NonSerialized] public Color stateTint = Color.White;
+    // Copied with the object (not reset): a reset tint would be clear and hide the copy.
+    public Color stateTint = Color.White;
 
     /// <summary>Draws in node space; alpha is the product of the groups above.</summary>
     protected internal abstract void Draw(ScreenDraw draw, RectNode node, float alpha);

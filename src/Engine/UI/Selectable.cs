@@ -54,11 +54,13 @@ public abstract class Selectable : Component
 /// <summary>A button: clicked when the pointer is pressed and released over it, or by the submit key while focused.</summary>
 public sealed class Button : Selectable
 {
-    [NonSerialized] public GameEvent onClick = new();
+    // Made on first use: each copy of a template gets its own, never the template's listeners.
+    [NonSerialized] GameEvent? clicked;
+    public GameEvent onClick { get => clicked ??= new(); set => clicked = value; }
 
     protected internal override void Activate()
     {
-        if (interactable && IsActiveAndEnabled) onClick.Raise();
+        if (interactable && IsActiveAndEnabled) clicked?.Raise();
     }
 }
 
@@ -67,7 +69,8 @@ public sealed class Toggle : Selectable
 {
     public bool isOn;
     public Graphic? graphic;
-    [NonSerialized] public GameEvent<bool> onValueChanged = new();
+    [NonSerialized] GameEvent<bool>? valueChanged;
+    public GameEvent<bool> onValueChanged { get => valueChanged ??= new(); set => valueChanged = value; }
 
     public bool IsOn
     {
@@ -76,7 +79,7 @@ public sealed class Toggle : Selectable
         {
             if (isOn == value) return;
             SetIsOnWithoutNotify(value);
-            onValueChanged.Raise(value);
+            valueChanged?.Raise(value);
         }
     }
 
