@@ -57,4 +57,21 @@ public class UiDemoTests
         // Of the 100 rows only those in the list's 900-unit viewport are drawn (9 or so with 110-unit rows).
         Assert.InRange(texts.Count(t => t == "Row"), 8, 10);
     }
+    [Fact]
+    public void A_press_plays_a_burst_drawn_over_the_screen_where_the_pointer_went_down()
+    {
+        var platform = new HeadlessPlatform { ScreenWidth = 540, ScreenHeight = 960 };
+        using var runner = new HeadlessRunner(1f / 60f, platform);
+        DemoScenes.Register(runner.Runtime);
+        runner.Runtime.LoadSceneNow(UiDemo.SceneName);
+        runner.Step(40);
+        platform.Graphics.Record = true;
+
+        platform.Input.SetPointer(new Vector2(400, 400), true);
+        runner.Step(3);
+        var burst = platform.Graphics.Draws[^1]; // drawn last, over everything
+        Assert.Equal(40 * 4, burst.Vertices.Length);
+        var centre = burst.Vertices.Aggregate(Vector2.Zero, (sum, v) => sum + v.Position) / burst.Vertices.Length;
+        Assert.True(Vector2.Distance(centre, new Vector2(400, 400)) < 60, $"burst centred at {centre}");
+    }
 }
