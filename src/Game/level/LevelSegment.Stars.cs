@@ -28,12 +28,10 @@ public sealed partial class LevelSegment
         hasPlayedEnterTransitionFX = true;
 
         var effect = HyperCasual.ObjectPool.GetEnterTransitionFX();
-        if (effect != null)
-        {
-            effect.SceneObject.Position = BlockerPosition() + new Vector3(0, EffectOffset, 0);
-            effect.Play();
-        }
-        // The "PipeExit" sound and the light haptic join here once sound and haptics exist.
+        if (effect != null) effect.SceneObject.Position = BlockerPosition() + new Vector3(0, EffectOffset, 0);
+        SoundManager.PlaySound("PipeExit", Vector3.Zero, 1, 0);
+        if (effect != null) effect.Play();
+        HapticFeedback.Generate(UIFeedbackType.ImpactLight);
 
         var controller = GameController.Instance;
         if (controller != null)
@@ -56,6 +54,7 @@ public sealed partial class LevelSegment
             effect.SceneObject.Position = BlockerPosition() - new Vector3(0, EffectOffset, 0);
             effect.Play();
         }
+        SoundManager.PlaySound("PipeExit", Vector3.Zero, 1, 0);
     }
 
     Vector3 BlockerPosition() => enterBlocker != null ? enterBlocker.Position : SceneObject.Position;
