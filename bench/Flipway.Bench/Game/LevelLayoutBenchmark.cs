@@ -6,7 +6,8 @@ namespace Flipway.Bench.Game;
 /// <summary>
 /// Laying out a ten-segment level of the shipped content, as a run starts: copying the controller, the two
 /// transitions, ten segment templates and the ball, theming every copy and placing each behind the last.
-/// The run is destroyed again after each lay-out. Target: well under a millisecond per segment.
+/// The run is destroyed again after each lay-out and one empty frame runs, as in the game, so the physics
+/// world lets go of the destroyed colliders. Target: well under a millisecond per segment.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelLayoutBenchmark
@@ -42,6 +43,7 @@ public class LevelLayoutBenchmark
         run.InitObject();
         int count = run.allSegments.Count;
         SceneObject.DestroyImmediate(run.SceneObject);
+        runner.Step();
         return count;
     }
 

@@ -123,16 +123,34 @@ public sealed class ContentLevelTests : IDisposable
             Assert.False(run.ballCtrl!.isDead);
         }
 
-        // Back inside the turn, just above and just below its level kill line.
+        // The kill checks are called directly, so physics does not move the ball between placing and checking.
+        // On the straight ramp, just above its sloping kill line.
+        var ramp = run.allSegments[1];
+        float x = (ramp.entryPoint!.Position.X + ramp.exitPoint!.Position.X) / 2;
+        run.focusSegmentIdx = 1;
+        ball.Position = new Vector3(x, GameController.KillLineY(ramp, x) + 0.05f, 0);
+        run.CheckBallOutOfBounds();
+        Assert.Equal(1, run.focusSegmentIdx);
+        Assert.False(run.ballCtrl!.isDead);
+
+        // Inside the turn, just above and just below its level kill line.
         run.focusSegmentIdx = 2;
         var below = new Vector3(turn.entryPoint!.Position.X + 3, MathF.Min(turn.entryKillPoint.Y, turn.exitKillPoint.Y), 0);
         ball.Position = below + new Vector3(0, 0.05f, 0);
-        runner.Step();
+        run.CheckBallOutOfBounds();
         Assert.False(run.ballCtrl!.isDead);
         ball.Position = below - new Vector3(0, 0.05f, 0);
-        runner.Step();
+        run.CheckBallOutOfBounds();
         Assert.True(run.ballCtrl.isDead);
         Assert.Single(log.Lines, l => l.Message == "Kill player fall");
+
+        // And just below the straight ramp's line, after a revive.
+        run.RevivePlayer();
+        Assert.False(run.ballCtrl.isDead);
+        run.focusSegmentIdx = 1;
+        ball.Position = new Vector3(x, GameController.KillLineY(ramp, x) - 0.05f, 0);
+        run.CheckBallOutOfBounds();
+        Assert.True(run.ballCtrl.isDead);
     }
 
     [Fact]
