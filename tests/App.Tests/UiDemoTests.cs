@@ -6,14 +6,20 @@ namespace Flipway.App.Tests;
 /// <summary>The interface demo screen, driven headless through the platform's input.</summary>
 public class UiDemoTests
 {
+    static HeadlessRunner StartDemo(out HeadlessPlatform platform)
+    {
+        platform = new HeadlessPlatform { ScreenWidth = 540, ScreenHeight = 960 };
+        var runner = new HeadlessRunner(1f / 60f, platform);
+        DemoScenes.Register(runner.Runtime);
+        runner.Runtime.LoadSceneNow(UiDemo.SceneName);
+        return runner;
+    }
+
     [Fact]
     public void Clicking_open_shows_the_popup_whose_animation_reports_its_end_and_blocks_the_screen_below()
     {
-        var platform = new HeadlessPlatform { ScreenWidth = 540, ScreenHeight = 960 };
-        using var runner = new HeadlessRunner(1f / 60f, platform);
+        using var runner = StartDemo(out var platform);
         using var log = new MemoryLogSink();
-        DemoScenes.Register(runner.Runtime);
-        runner.Runtime.LoadSceneNow(UiDemo.SceneName);
         runner.Step(60); // the panel has slid in
 
         var canvas = runner.Scene.FindComponent<Canvas>()!;
@@ -44,10 +50,7 @@ public class UiDemoTests
     [Fact]
     public void The_screen_submits_its_elements_headless_and_culls_rows_outside_the_list()
     {
-        var platform = new HeadlessPlatform { ScreenWidth = 540, ScreenHeight = 960 };
-        using var runner = new HeadlessRunner(1f / 60f, platform);
-        DemoScenes.Register(runner.Runtime);
-        runner.Runtime.LoadSceneNow(UiDemo.SceneName);
+        using var runner = StartDemo(out var platform);
         runner.Step(90);
         platform.Graphics.Record = true;
         runner.Step();
@@ -60,10 +63,7 @@ public class UiDemoTests
     [Fact]
     public void A_press_plays_a_burst_drawn_over_the_screen_where_the_pointer_went_down()
     {
-        var platform = new HeadlessPlatform { ScreenWidth = 540, ScreenHeight = 960 };
-        using var runner = new HeadlessRunner(1f / 60f, platform);
-        DemoScenes.Register(runner.Runtime);
-        runner.Runtime.LoadSceneNow(UiDemo.SceneName);
+        using var runner = StartDemo(out var platform);
         runner.Step(40);
         platform.Graphics.Record = true;
 
