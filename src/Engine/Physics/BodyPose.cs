@@ -51,8 +51,8 @@ internal static class BodyPose
     /// <summary>The signed difference b - a of two angles in radians, in (-pi, pi].</summary>
     public static float ShortestDelta(float a, float b)
     {
-        float d = (b - a) % (2 * MathF.PI);
-        if (d > MathF.PI) d -= 2 * MathF.PI;
+        float d = b - a;
+        if (d > MathF.PI || d <= -MathF.PI) d -= 2 * MathF.PI * MathF.Round(d / (2 * MathF.PI));
         if (d <= -MathF.PI) d += 2 * MathF.PI;
         return d;
     }

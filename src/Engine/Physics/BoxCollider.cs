@@ -21,10 +21,11 @@ public sealed class BoxCollider : Collider
         sink.EndOutline();
     }
 
-    internal override bool TakeShapeChange()
+    internal override bool ShapeChanged() => builtSize != size || base.ShapeChanged();
+
+    internal override void RememberShape()
     {
-        bool changed = base.TakeShapeChange() | builtSize != size;
+        base.RememberShape();
         builtSize = size;
-        return changed;
     }
 }

@@ -17,10 +17,11 @@ public sealed class CircleCollider : Collider
         sink.AddCircle(center, radius * scale);
     }
 
-    internal override bool TakeShapeChange()
+    internal override bool ShapeChanged() => builtRadius != radius || base.ShapeChanged();
+
+    internal override void RememberShape()
     {
-        bool changed = base.TakeShapeChange() | builtRadius != radius;
+        base.RememberShape();
         builtRadius = radius;
-        return changed;
     }
 }

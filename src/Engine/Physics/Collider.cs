@@ -32,13 +32,15 @@ public abstract class Collider : Component
     [NonSerialized] internal bool registered;
     [NonSerialized] internal bool needsBuild;
     [NonSerialized] internal bool ownsHost;
-    [NonSerialized] internal int builtLayer;
+    [NonSerialized] internal bool layerDirty;
+    [NonSerialized] internal Action<SceneObject>? layerHandler;
     [NonSerialized] internal bool builtTrigger;
     [NonSerialized] internal float builtFriction, builtBounciness;
     [NonSerialized] internal Vector2 builtOffset;
-    // The collider object's world matrix relative to its host object's, when they differ.
-    [NonSerialized] internal Matrix3x2 relativeToHost;
-    [NonSerialized] internal bool onHostObject;
+    // The objects between this collider and its body's object (this one first), as built; a change in any of
+    // them moves the shape on the body.
+    [NonSerialized] internal TransformStamp[]? chainToHost;
+    [NonSerialized] internal SceneObject[]? chainObjects;
 
     protected sealed override void OnEnable()
     {
@@ -63,13 +65,11 @@ public abstract class Collider : Component
     /// <summary>Adds the shape, given in the object's local space, mapped into the body's space.</summary>
     internal abstract void BuildShape(in Matrix3x2 toBody, ShapeSink sink);
 
-    /// <summary>True when the authored shape differs from the one built last; also remembers it.</summary>
-    internal virtual bool TakeShapeChange()
-    {
-        if (builtOffset == offset) return false;
-        builtOffset = offset;
-        return true;
-    }
+    /// <summary>True when the authored shape differs from the one built last.</summary>
+    internal virtual bool ShapeChanged() => builtOffset != offset;
+
+    /// <summary>Remembers the authored shape as built.</summary>
+    internal virtual void RememberShape() => builtOffset = offset;
 }
 
 /// <summary>The result of <see cref="Collider.Distance"/>: the distance and the closest points, in world space.</summary>

@@ -14,8 +14,8 @@ internal sealed class PhysicsHost
     public readonly SceneObject Object;
     public readonly List<Collider> Colliders = new();
 
-    /// <summary>The object's world matrix when the body and the object last agreed.</summary>
-    public Matrix3x2 LastWorld;
+    /// <summary>The object's transform when the body and the object last agreed.</summary>
+    public TransformStamp Agreed;
     /// <summary>What of the world matrix is not rigid (scale, mirroring); baked into the shapes.</summary>
     public Matrix3x2 ShapeMatrix;
     /// <summary>Object rotation (degrees) = RotationOffset + TurnSign * body angle (degrees).</summary>
@@ -36,6 +36,9 @@ internal sealed class PhysicsHost
     public bool RestoreVelocity, RestoreAngularVelocity;
 
     public bool MassDirty;
+    /// <summary>A static host's object moved since the last step (it says so through its transform event).</summary>
+    public bool Moved;
+    public Action<SceneObject>? MovedHandler;
     public bool Removed;
 
     public PhysicsHost(Body body, RigidBody? owner, SceneObject obj)

@@ -36,8 +36,8 @@ public sealed partial class PhysicsWorld
 
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].needsBuild && colliders[i].host != null) Build(colliders[i]);
-        for (int i = 0; i < hosts.Count; i++)
-            if (hosts[i].MassDirty) UpdateMass(hosts[i]);
+        for (int i = 0; i < bodyHosts.Count; i++)
+            if (bodyHosts[i].MassDirty) UpdateMass(bodyHosts[i]);
         for (int i = 0; i < joints.Count; i++) joints[i].EnsureInWorld(this);
     }
 
@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
         SetPoseFromObject(host, position, angle);
         rb.host = host;
         hosts.Add(host);
+        bodyHosts.Add(host);
 
         ApplySettings(rb);
         body.LinearVelocity = rb.storedVelocity.ToAether();
@@ -73,6 +74,13 @@ public sealed partial class PhysicsWorld
         body.Tag = host;
         SetPoseFromObject(host, position, angle);
         hosts.Add(host);
+        host.MovedHandler = _ =>
+        {
+            if (host.Moved) return;
+            host.Moved = true;
+            movedHosts.Add(host);
+        };
+        obj.TransformChanged += host.MovedHandler;
         return host;
     }
 
@@ -97,6 +105,8 @@ public sealed partial class PhysicsWorld
         host.Colliders.Clear();
         host.Removed = true;
         hosts.Remove(host);
+        if (host.Owner != null) bodyHosts.Remove(host);
+        if (host.MovedHandler != null) host.Object.TransformChanged -= host.MovedHandler;
         world.Remove(host.Body);
     }
 
@@ -157,18 +167,13 @@ public sealed partial class PhysicsWorld
         var host = collider.host!;
         RemoveFixtures(collider);
         collider.needsBuild = false;
-        collider.TakeShapeChange();
+        collider.RememberShape();
 
         var colliderMatrix = collider.SceneObject.WorldMatrix;
         var rigid = BodyPose.Rigid(host.Body.Position.ToNumerics(), host.Body.Rotation);
         Matrix3x2.Invert(rigid, out var toBodyFrame);
         var toBody = colliderMatrix * toBodyFrame;
-        collider.onHostObject = ReferenceEquals(collider.SceneObject, host.Object);
-        if (!collider.onHostObject)
-        {
-            Matrix3x2.Invert(host.Object.WorldMatrix, out var hostInverse);
-            collider.relativeToHost = colliderMatrix * hostInverse;
-        }
+        RememberChain(collider, host);
 
         collider.fixtures ??= new List<Fixture>();
         sink.Begin(collider, host);
@@ -178,7 +183,7 @@ public sealed partial class PhysicsWorld
 
         var material = MaterialOf(collider);
         collider.builtTrigger = collider.isTrigger;
-        collider.builtLayer = collider.SceneObject.Layer;
+        collider.layerDirty = false;
         collider.builtFriction = material.friction;
         collider.builtBounciness = material.bounciness;
         host.MassDirty = true;
@@ -204,26 +209,23 @@ public sealed partial class PhysicsWorld
         collider.sharedMaterial ?? collider.host?.Owner?.sharedMaterial ?? DefaultMaterial;
 
     /// <summary>Follows changes of a collider's authored values, layer, material and place under its body.</summary>
-    void SyncCollider(Collider collider)
+    void SyncCollider(Collider collider, PhysicsHost host)
     {
-        var host = collider.host;
-        if (host == null) return;
-        bool rebuild = collider.needsBuild | collider.TakeShapeChange() | collider.isTrigger != collider.builtTrigger;
-        if (!rebuild && !collider.onHostObject)
+        if (collider.needsBuild || collider.isTrigger != collider.builtTrigger || collider.ShapeChanged()
+            || (collider.chainToHost != null && MovedOnHost(collider)))
         {
-            var expected = collider.relativeToHost * host.Object.WorldMatrix;
-            rebuild = !BodyPose.NearlyEqual(collider.SceneObject.WorldMatrix, expected);
+            Build(collider);
+            return;
         }
-        if (rebuild) { Build(collider); return; }
 
         var fixtures = collider.fixtures!;
-        int layer = collider.SceneObject.Layer;
-        if (layer != collider.builtLayer)
+        if (collider.layerDirty)
         {
-            collider.builtLayer = layer;
+            collider.layerDirty = false;
+            int layer = collider.SceneObject.Layer;
             for (int i = 0; i < fixtures.Count; i++) SetFilter(fixtures[i], layer);
         }
-        var material = MaterialOf(collider);
+        var material = collider.sharedMaterial ?? host.Owner?.sharedMaterial ?? DefaultMaterial;
         if (material.friction != collider.builtFriction || material.bounciness != collider.builtBounciness)
         {
             collider.builtFriction = material.friction;
@@ -244,6 +246,33 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    static void RememberChain(Collider collider, PhysicsHost host)
+    {
+        int depth = 0;
+        for (var node = collider.SceneObject; node != null && !ReferenceEquals(node, host.Object); node = node.Parent) depth++;
+        if (depth == 0) { collider.chainToHost = null; collider.chainObjects = null; return; }
+        if (collider.chainToHost?.Length != depth)
+        {
+            collider.chainToHost = new TransformStamp[depth];
+            collider.chainObjects = new SceneObject[depth];
+        }
+        var current = collider.SceneObject;
+        for (int i = 0; i < depth; i++, current = current.Parent!)
+        {
+            collider.chainObjects![i] = current;
+            collider.chainToHost[i] = TransformStamp.Of(current);
+        }
+    }
+
+    static bool MovedOnHost(Collider collider)
+    {
+        var stamps = collider.chainToHost!;
+        var objects = collider.chainObjects!;
+        for (int i = 0; i < stamps.Length; i++)
+            if (!stamps[i].MatchesLocally(objects[i])) return true;
+        return false;
     }
 
     void ApplySettings(RigidBody rb)

@@ -25,12 +25,13 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> newColliders = new();
     readonly List<SliderJoint> joints = new();
     readonly List<PhysicsHost> hosts = new();
+    readonly List<PhysicsHost> bodyHosts = new();
+    readonly List<PhysicsHost> movedHosts = new();
 
     bool structureDirty;
     bool reattachAll;
     int seenHierarchyVersion = -1;
     int nextColliderId;
-    float stepSeconds = 0.02f;
 
     /// <summary>Collision pairs of layers, filled from content at start.</summary>
     public LayerCollisionMatrix LayerCollisions { get; } = new();
@@ -74,7 +75,6 @@ public sealed partial class PhysicsWorld
     internal void Step(float seconds)
     {
         if (seconds <= 0 || float.IsNaN(seconds)) return;
-        stepSeconds = seconds;
         SyncTransforms();
         ApplyBodyInputs(seconds);
         StepCount++;
@@ -92,17 +92,29 @@ public sealed partial class PhysicsWorld
     {
         if (world.IsLocked) return;
         Flush();
-        for (int i = 0; i < hosts.Count; i++)
+        // Static colliders report being moved; bodies are compared, since the step itself moves them.
+        for (int i = 0; i < movedHosts.Count; i++)
         {
-            var host = hosts[i];
-            var current = host.Object.WorldMatrix;
-            if (current != host.LastWorld) FollowObject(host, current);
-            var owner = host.Owner;
-            if (owner != null && (!owner.settingsApplied || owner.Settings != owner.applied)) ApplySettings(owner);
+            var moved = movedHosts[i];
+            moved.Moved = false;
+            if (!moved.Removed) FollowObject(moved, moved.Object.WorldMatrix);
         }
-        for (int i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
-        for (int i = 0; i < hosts.Count; i++)
-            if (hosts[i].MassDirty) UpdateMass(hosts[i]);
+        movedHosts.Clear();
+        for (int i = 0; i < bodyHosts.Count; i++)
+        {
+            var host = bodyHosts[i];
+            if (!host.Agreed.Matches(host.Object)) FollowObject(host, host.Object.WorldMatrix);
+            var owner = host.Owner!;
+            if (!owner.settingsApplied || !owner.SettingsMatch()) ApplySettings(owner);
+        }
+        // Authored collider values are plain fields, so they are compared every step.
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.host != null) SyncCollider(collider, collider.host);
+        }
+        for (int i = 0; i < bodyHosts.Count; i++)
+            if (bodyHosts[i].MassDirty) UpdateMass(bodyHosts[i]);
         for (int i = 0; i < joints.Count; i++) joints[i].Sync(this);
     }
 
@@ -164,10 +176,9 @@ public sealed partial class PhysicsWorld
 
     void AfterStep()
     {
-        for (int i = 0; i < hosts.Count; i++)
+        for (int i = 0; i < bodyHosts.Count; i++)
         {
-            var host = hosts[i];
-            if (host.Owner == null) continue;
+            var host = bodyHosts[i];
             var body = host.Body;
             if (host.RestoreVelocity) { body.LinearVelocity = host.KinematicVelocity; host.RestoreVelocity = false; }
             if (host.RestoreAngularVelocity) { body.AngularVelocity = host.KinematicAngularVelocity; host.RestoreAngularVelocity = false; }
@@ -200,15 +211,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Puts the object where the body is; the object's z is kept.</summary>
+    /// <summary>Puts the object where the body is; the object's local z is kept.</summary>
     static void WritePose(PhysicsHost host, Vector2 position, float angle)
     {
+        // Local values only, so the object works out its world matrix when someone next needs it.
         var obj = host.Object;
-        obj.Position = new Vector3(position, obj.Position.Z);
+        var parent = obj.Parent;
+        var local = parent == null ? position : parent.InverseTransformPoint(position);
+        obj.LocalPosition = new Vector3(local, obj.LocalPosition.Z);
         obj.Rotation = host.RotationOffset + host.TurnSign * angle * BodyPose.Rad2Deg;
         host.WrittenPosition = position;
         host.WrittenAngle = angle;
-        host.LastWorld = obj.WorldMatrix;
+        host.Agreed = TransformStamp.Of(obj);
     }
 
     /// <summary>Code moved the object: the body jumps to it (and its shapes follow a new scale).</summary>
@@ -229,7 +243,7 @@ public sealed partial class PhysicsWorld
     {
         host.TurnSign = BodyPose.ParentTurnSign(host.Object);
         host.RotationOffset = host.Object.Rotation - host.TurnSign * angle * BodyPose.Rad2Deg;
-        host.LastWorld = host.Object.WorldMatrix;
+        host.Agreed = TransformStamp.Of(host.Object);
         host.WrittenPosition = host.CurrentPosition = host.PreviousPosition = position;
         host.WrittenAngle = host.CurrentAngle = host.PreviousAngle = angle;
     }
@@ -269,6 +283,8 @@ public sealed partial class PhysicsWorld
         if (collider.id == 0) collider.id = ++nextColliderId;
         colliders.Add(collider);
         newColliders.Add(collider);
+        collider.layerHandler ??= _ => collider.layerDirty = true;
+        collider.SceneObject.LayerChanged += collider.layerHandler;
         structureDirty = true;
     }
 
@@ -278,6 +294,7 @@ public sealed partial class PhysicsWorld
         collider.registered = false;
         colliders.Remove(collider);
         newColliders.Remove(collider);
+        collider.SceneObject.LayerChanged -= collider.layerHandler;
         SetHost(collider, null);
     }
 
@@ -296,6 +313,6 @@ public sealed partial class PhysicsWorld
 
     void OnLayerMatrixChanged()
     {
-        foreach (var collider in colliders) collider.builtLayer = -1;
+        foreach (var collider in colliders) collider.layerDirty = true;
     }
 }

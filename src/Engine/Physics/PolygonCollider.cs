@@ -48,11 +48,13 @@ public sealed class PolygonCollider : Collider
         }
     }
 
-    internal override bool TakeShapeChange()
+    internal override bool ShapeChanged() =>
+        !ReferenceEquals(builtPaths, paths) || builtVersion != shapeVersion || base.ShapeChanged();
+
+    internal override void RememberShape()
     {
-        bool changed = base.TakeShapeChange() | !ReferenceEquals(builtPaths, paths) | builtVersion != shapeVersion;
+        base.RememberShape();
         builtPaths = paths;
         builtVersion = shapeVersion;
-        return changed;
     }
 }

@@ -184,6 +184,14 @@ public class RigidBody : Component
     /// <summary>True while the body is in the physics world.</summary>
     public bool IsSimulated => Live;
 
+    internal bool SettingsMatch()
+    {
+        ref readonly var a = ref applied;
+        return a.Type == bodyType && a.Mass == mass && a.GravityScale == gravityScale && a.Drag == drag
+            && a.AngularDrag == angularDrag && a.FreezeRotation == freezeRotation && a.Detection == collisionDetection
+            && a.Sleep == sleepMode;
+    }
+
     internal BodySettings Settings => new(bodyType, mass, gravityScale, drag, angularDrag, freezeRotation, collisionDetection, sleepMode);
 
     static Vector2 Pos2(Vector3 v) => new(v.X, v.Y);

@@ -148,6 +148,7 @@ public sealed partial class SceneObject
     {
         if (worldDirty) return;
         worldDirty = true;
+        TransformChanged?.Invoke(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkTransformDirtyFromParent();
     }
 
@@ -155,8 +156,15 @@ public sealed partial class SceneObject
     {
         if (worldDirty) return;
         worldDirty = true;
+        TransformChanged?.Invoke(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkTransformDirtyFromParent();
     }
+
+    /// <summary>
+    /// Raised when the world transform stops being current (this object or one above it moved), once until the
+    /// world transform is read again. Static physics colliders listen instead of checking every step.
+    /// </summary>
+    internal event Action<SceneObject>? TransformChanged;
 
     void EnsureWorld()
     {

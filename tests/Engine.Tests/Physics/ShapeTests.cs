@@ -105,4 +105,27 @@ public class ShapeTests
         Assert.Equal(1f, part.Position.Y, 0.02f);
         Assert.Equal(1f, body.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void Moving_a_collider_under_a_static_parent_or_inside_its_body_moves_the_shape()
+    {
+        using var f = new PhysicsFixture();
+        var segment = new SceneObject("Segment");
+        var floor = PhysicsFixture.Box(Vector2.Zero, new Vector2(4, 1));
+        floor.SetParent(segment, keepWorld: false);
+        var shelf = new SceneObject("Shelf") { LocalPosition = new Vector3(30, 0, 0) };
+        shelf.AddComponent<RigidBody>().bodyType = BodyType.Kinematic;
+        var plank = PhysicsFixture.Box(Vector2.Zero, new Vector2(4, 1));
+        plank.SetParent(shelf, keepWorld: false);
+        f.Steps(2);
+
+        segment.LocalPosition = new Vector3(10, 0, 0);   // the static floor goes with its parent
+        plank.LocalPosition = new Vector3(0, 2, 0);      // the plank moves on its body
+        var onFloor = PhysicsFixture.Ball(new Vector2(10, 3));
+        var onPlank = PhysicsFixture.Ball(new Vector2(30, 5));
+        f.Steps(100);
+
+        Assert.Equal(1f, onFloor.Position.Y, 0.02f);
+        Assert.Equal(3f, onPlank.Position.Y, 0.02f);
+    }
 }
