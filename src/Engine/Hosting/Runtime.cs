@@ -34,8 +34,9 @@ public sealed class Runtime : IDisposable
     /// <summary>
     /// Runs one frame of the given real length, in this order:
     /// input, first runs, physics steps (physics-step callbacks, the step and its contact callbacks,
-    /// routines waiting for the step), display interpolation of physics bodies, per-frame callbacks, routines, after-update callbacks, drawing,
-    /// end-of-frame routines, end-of-frame destruction, then a pending scene load.
+    /// routines waiting for the step), display interpolation of physics bodies, per-frame callbacks,
+    /// routines, after-update callbacks, drawing, end-of-frame routines, end-of-frame destruction,
+    /// then a pending scene load.
     /// </summary>
     public void Tick(float unscaledDeltaSeconds)
     {
