@@ -44,6 +44,7 @@ public static class AppMain
             Height = options.WindowHeight,
             FullScreen = options.FullScreen,
             VSync = options.VSync,
+            Antialiasing = options.Antialiasing,
             DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf"),
         };
         var platform = RaylibPlatform.Open(window, out var whyNot);
@@ -64,11 +65,15 @@ public static class AppMain
             else
             {
                 // Counted runs step a fixed frame time, so captures are the same on every machine.
-                for (int i = 0; i < options.Frames && !runtime.IsQuitting && !platform.QuitRequested; i++)
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                int drawn = 0;
+                for (; drawn < options.Frames && !runtime.IsQuitting && !platform.QuitRequested; drawn++)
                 {
-                    if (i == options.Frames - 1 && options.ScreenshotPath != null) platform.RequestScreenshot(options.ScreenshotPath);
+                    if (drawn == options.Frames - 1 && options.ScreenshotPath != null) platform.RequestScreenshot(options.ScreenshotPath);
                     runtime.Tick(CaptureFrameTime);
                 }
+                double seconds = watch.Elapsed.TotalSeconds;
+                Log.Info($"Drew {drawn} frames in {seconds:0.00} s ({(seconds > 0 ? drawn / seconds : 0):0} frames per second)");
             }
         }
         return screenshotOk ? 0 : 1;

@@ -14,6 +14,7 @@ public sealed class AppOptions
     public int WindowWidth = 540, WindowHeight = 960;
     public bool FullScreen;
     public bool VSync = true;
+    public bool Antialiasing = true;
     /// <summary>Frames per second to aim for; 0 leaves it to vsync.</summary>
     public int FrameRate;
     /// <summary>The fixed level to play (0 when nothing else is asked for).</summary>
@@ -51,6 +52,7 @@ public sealed class AppOptions
                     break;
                 case "--fullscreen": options.FullScreen = true; break;
                 case "--no-vsync": options.VSync = false; break;
+                case "--no-antialiasing": options.Antialiasing = false; break;
                 case "--fps":
                     if (int.TryParse(Next(), out var fps) && fps >= 0) options.FrameRate = fps;
                     else options.Errors.Add("--fps needs a whole number of frames per second");
@@ -94,6 +96,7 @@ public sealed class AppOptions
           --size WxH            open the window at this size in pixels (default 540x960)
           --fullscreen          start full screen (F11 or Alt+Enter toggles)
           --no-vsync            do not wait for the display between frames
+          --no-antialiasing     draw edges without multisampling (faster in software rendering)
           --fps N               aim for N frames per second
         """;
 }

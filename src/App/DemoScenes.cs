@@ -29,6 +29,7 @@ public static class DemoScenes
     public static void Register(Runtime runtime)
     {
         UiDemo.Register(runtime);
+        DemoLevelScene.Register(runtime);
         runtime.RegisterScene("Demo", static _ =>
         {
             var camera = new SceneObject("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();

@@ -34,7 +34,8 @@ public sealed class RaylibPlatform : IPlatform
     RaylibPlatform(WindowOptions options)
     {
         this.options = options;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library warns about things it handles itself (missing sound card, large glyphs); we log our own lines.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -42,6 +43,12 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
+        if (!options.VSync)
+        {
+            // Some drivers wait for the display unless told not to; clearing the flag sets the swap interval to 0.
+            RL.SetWindowState(ConfigFlags.VSyncHint);
+            RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         RL.SetWindowMinSize(200, 200);
         if (options.FullScreen) FullScreen = true;
 
