@@ -50,6 +50,7 @@ public static class DemoScenes
             circle.GetComponent<MeshRenderer>()!.SortingOrder = 1;
 
             new SceneObject("Caption").AddComponent<CaptionLabel>();
+            new SceneObject("Application events").AddComponent<ApplicationEventLog>();
         });
     }
 
@@ -101,6 +102,14 @@ public static class DemoScenes
     sealed class Orbit : Component
     {
         protected override void Update() => SceneObject.LocalPosition = new Vector3(CirclePosition(Time.TotalTime), 0);
+    }
+
+    /// <summary>Logs the application callbacks, so a run shows that pausing, focus and quitting reach components.</summary>
+    sealed class ApplicationEventLog : Component
+    {
+        protected override void OnApplicationPause(bool paused) => Log.Info(paused ? "Demo: application paused" : "Demo: application resumed");
+        protected override void OnApplicationFocus(bool focused) => Log.Info(focused ? "Demo: focus gained" : "Demo: focus lost");
+        protected override void OnApplicationQuit() => Log.Info("Demo: quit callbacks ran");
     }
 
     sealed class CaptionLabel : ScreenRenderer

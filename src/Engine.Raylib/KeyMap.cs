@@ -6,6 +6,9 @@ namespace Flipway.Engine.Raylib;
 static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Native)[] All = Build();
+    static readonly Dictionary<KeyboardKey, Key> byNative = All.ToDictionary(p => p.Native, p => p.Key);
+
+    public static Key? ToEngine(KeyboardKey native) => byNative.TryGetValue(native, out var key) ? key : null;
 
     static (Key, KeyboardKey)[] Build()
     {

@@ -133,6 +133,9 @@ public sealed class RaylibPlatform : IPlatform
     void ReadInput()
     {
         foreach (var (key, native) in KeyMap.All) Input.SetKey(key, RL.IsKeyDown(native));
+        // A press and release between two frames leaves no held state; the library's queue of presses keeps it.
+        for (var pressed = (KeyboardKey)RL.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)RL.GetKeyPressed())
+            if (KeyMap.ToEngine(pressed) is { } key) Input.TapKey(key);
         int touches = RL.GetTouchPointCount();
         Input.TouchCount = touches;
         // Mouse coordinates are in window units; drawing is in pixels (they differ on high-density screens).

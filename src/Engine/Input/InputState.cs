@@ -15,6 +15,7 @@ public sealed class InputState
     readonly bool[] keySeen = new bool[KeyCount];
     readonly bool[] keyDown = new bool[KeyCount];
     readonly bool[] keyUp = new bool[KeyCount];
+    readonly bool[] keyTapped = new bool[KeyCount];
     readonly Edge pointer = new(), action = new();
     float scrollPending;
 
@@ -25,6 +26,12 @@ public sealed class InputState
     public int TouchCount;
 
     public void SetKey(Key key, bool held) => keyHeld[(int)key] = held;
+
+    /// <summary>
+    /// A key went down since the last frame, even if it is already up again (a quick tap between two frames):
+    /// it then reads as held for one frame.
+    /// </summary>
+    public void TapKey(Key key) => keyTapped[(int)key] = true;
     public void AddScroll(float amount) => scrollPending += amount;
 
     /// <summary>Moves the pointer and sets the button, in one call (tests and touch).</summary>
@@ -39,12 +46,14 @@ public sealed class InputState
     {
         for (int i = 0; i < KeyCount; i++)
         {
-            keyDown[i] = keyHeld[i] && !keySeen[i];
-            keyUp[i] = !keyHeld[i] && keySeen[i];
-            keySeen[i] = keyHeld[i];
+            bool now = keyHeld[i] || keyTapped[i];
+            keyDown[i] = now && !keySeen[i];
+            keyUp[i] = !now && keySeen[i];
+            keySeen[i] = now;
+            keyTapped[i] = false;
         }
         pointer.Update(PointerHeldNow);
-        action.Update(PointerHeldNow || keyHeld[(int)Key.Space]);
+        action.Update(PointerHeldNow || keySeen[(int)Key.Space]);
         Scroll = scrollPending;
         scrollPending = 0;
     }

@@ -46,4 +46,20 @@ public class InputStateTests
         Assert.True(input.ActionUp);
         Assert.True(input.PointerUp);
     }
+
+    [Fact]
+    public void A_tap_between_two_frames_reads_as_one_frame_down_then_up()
+    {
+        var input = new InputState();
+        input.TapKey(Key.F12);
+        input.TapKey(Key.Space);
+        input.Update();
+        Assert.True(input.GetKeyDown(Key.F12));
+        Assert.True(input.ActionDown);
+        input.Update();
+        Assert.True(input.GetKeyUp(Key.F12));
+        Assert.True(input.ActionUp);
+        input.Update();
+        Assert.False(input.GetKey(Key.F12) || input.GetKeyUp(Key.F12));
+    }
 }

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Flipway.App.Tests.Window;
+
+/// <summary>The game running as a process while the test acts on its window and reads its log lines.</summary>
+sealed class RunningApp : IDisposable
+{
+    readonly Process process;
+    readonly List<string> lines = new();
+
+    public RunningApp(params string[] args)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Flipway.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Output { get { lock (lines) return string.Join('\n', lines); } }
+
+    public void WaitForLine(string fragment, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            lock (lines) if (lines.Any(l => l.Contains(fragment, StringComparison.Ordinal))) return;
+            if (process.HasExited) break;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no line with \"{fragment}\"; output so far:\n{Output}");
+    }
+
+    /// <summary>Does something every half second until a line with the fragment appears.</summary>
+    public void RepeatUntilLine(string fragment, Action action, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            action();
+            try { WaitForLine(fragment, TimeSpan.FromMilliseconds(500)); return; }
+            catch (TimeoutException) when (!process.HasExited) { }
+        }
+        WaitForLine(fragment, TimeSpan.Zero);
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit((int)timeout.TotalMilliseconds)) throw new TimeoutException($"still running; output:\n{Output}");
+        process.WaitForExit(); // drains the output readers
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}

@@ -1,0 +1,35 @@
+namespace Flipway.App.Tests.Window;
+
+/// <summary>Keys, focus and closing, done to the game's window from outside as a player's desktop does.</summary>
+public class WindowEventsTests
+{
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void F12_saves_a_screenshot_losing_focus_pauses_and_closing_runs_the_quit_callbacks()
+    {
+        string folder = AppProcess.TempFolder();
+        // A frame cap keeps the run alive long enough; the test closes the window well before it.
+        using var app = new RunningApp("--fps", "30", "--frames", "3000", "--data-dir", folder);
+        string window = Xdotool.WaitForWindow("Flipway", Wait);
+        Xdotool.Run("windowfocus", "--sync", window);
+
+        // The window may show before the game reads keys; press again until it answers.
+        app.RepeatUntilLine("Screenshot saved", () => Xdotool.Run("key", "F12"), Wait);
+        var saved = Directory.GetFiles(folder, "screenshot-*.png");
+        Assert.NotEmpty(saved);
+        var shot = Screenshot.Load(saved[0]);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+
+        Xdotool.Run("windowfocus", Xdotool.RootWindow());
+        app.WaitForLine("Demo: application paused", Wait);
+        Xdotool.Run("windowfocus", "--sync", window);
+        app.WaitForLine("Demo: application resumed", Wait);
+        Assert.Contains("Demo: focus lost", app.Output);
+
+        X11.RequestClose(long.Parse(window));
+        Assert.Equal(0, app.WaitForExit(Wait));
+        Assert.Contains("Demo: quit callbacks ran", app.Output);
+        Assert.DoesNotContain("Drew 3000 frames", app.Output);
+    }
+}
