@@ -13,7 +13,7 @@ public class DemoWindowTests
     static Screenshot Capture(int frames, string folder)
     {
         string path = Path.Combine(folder, $"demo-{frames}.png");
-        var result = AppProcess.Run(new[] { "--frames", frames.ToString(), "--screenshot", path, "--data-dir", folder });
+        var result = AppProcess.Run(new[] { "--demo", "Demo", "--frames", frames.ToString(), "--screenshot", path, "--data-dir", folder });
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.Contains("Screenshot saved", result.Output);
         return Screenshot.Load(path);

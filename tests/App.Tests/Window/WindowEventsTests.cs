@@ -10,7 +10,7 @@ public class WindowEventsTests
     {
         string folder = AppProcess.TempFolder();
         // A frame cap keeps the run alive long enough; the test closes the window well before it.
-        using var app = new RunningApp("--fps", "30", "--frames", "3000", "--data-dir", folder);
+        using var app = new RunningApp("--demo", "Demo", "--fps", "30", "--frames", "3000", "--data-dir", folder);
         string window = Xdotool.WaitForWindow("Flipway", Wait);
         Xdotool.Run("windowfocus", "--sync", window);
 
