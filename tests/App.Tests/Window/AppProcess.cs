@@ -7,7 +7,8 @@ static class AppProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 60)
+    /// <summary>How to start the built game with these arguments, its output captured.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
         var start = new ProcessStartInfo
         {
@@ -18,6 +19,12 @@ static class AppProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Flipway.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        return start;
+    }
+
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 60)
+    {
+        var start = StartInfo(args);
         environment?.Invoke(start.Environment);
 
         using var process = Process.Start(start)!;

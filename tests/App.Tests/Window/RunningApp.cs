@@ -10,16 +10,7 @@ sealed class RunningApp : IDisposable
 
     public RunningApp(params string[] args)
     {
-        var start = new ProcessStartInfo
-        {
-            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Flipway.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        process = new Process { StartInfo = start };
+        process = new Process { StartInfo = AppProcess.StartInfo(args) };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         process.Start();
