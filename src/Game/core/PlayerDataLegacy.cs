@@ -51,10 +51,12 @@ public sealed class PlayerDataLegacy
         foreach (var (key, value) in legacy.values) ApplyValue(data, key, value);
         // A file without a selected skin keeps the current selection.
         if (legacy.selectedSkinId != null) data.SelectedSkinId = legacy.selectedSkinId;
-        foreach (var id in legacy._unlockedSkins) data.UnlockSkin(id);
-        foreach (var id in legacy._notificationShowForSkins) data.DoShowNotificationForSkin(id);
+        // JSON null inside a list or as a level's stars stands for nothing: skipped, so the rest still migrates.
+        foreach (var id in legacy._unlockedSkins) if (id != null) data.UnlockSkin(id);
+        foreach (var id in legacy._notificationShowForSkins) if (id != null) data.DoShowNotificationForSkin(id);
         foreach (var (levelText, stars) in legacy._collectedStars)
         {
+            if (stars == null) continue;
             if (!int.TryParse(levelText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level))
             {
                 Log.Error("Unknown collected stars level?? " + levelText);
@@ -63,7 +65,7 @@ public sealed class PlayerDataLegacy
             for (int i = 0; i < stars.Count; i++)
                 if (stars[i]) data.CollectedStar(level, i);
         }
-        foreach (var id in legacy._hasSeenSkinInShop) data.ShowSkinInShop(id);
+        foreach (var id in legacy._hasSeenSkinInShop) if (id != null) data.ShowSkinInShop(id);
         data.hasShownEndlessUnlockedNotification = legacy.hasShownEndlessUnlockedNotification;
 
         DataFiles.Delete(GameFileName);

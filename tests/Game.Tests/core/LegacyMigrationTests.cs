@@ -81,6 +81,22 @@ public class LegacyMigrationTests
         Assert.False(File.Exists(fixture.File("userData.dat")));
     }
 
+    [Theory]
+    [InlineData("""{ "_collectedStars": { "0": null, "2": [false, true] }, "values": { "Coins": 9 } }""")]
+    [InlineData("""{ "_unlockedSkins": [null, "Ice"], "_notificationShowForSkins": [null], "_hasSeenSkinInShop": [null], "_collectedStars": { "2": [false, true] }, "values": { "Coins": 9 } }""")]
+    public void Nulls_inside_the_legacy_lists_are_skipped_and_the_rest_migrates(string json)
+    {
+        using var fixture = new PersistenceFixture();
+        WriteLegacyFile(fixture, FileManager.EncryptString(json));
+
+        var data = GameDataBase.PlayerData;
+
+        Assert.Equal(9, data.Coins);
+        Assert.True(data.IsStarCollected(2, 1));
+        Assert.False(Preferences.HasKey("PlayerData:unlockedSkins:"));
+        Assert.False(File.Exists(fixture.File("userData.dat")));
+    }
+
     public static TheoryData<string, string> BadLegacyFiles()
     {
         string full = FileManager.EncryptString(LegacyJson);
