@@ -7,7 +7,7 @@ public class RoutineTests
 {
     sealed class Host : Component { }
 
-    static IEnumerator Mark(List<string> marks, string name, object wait)
+    static IEnumerator Mark(List<string> marks, string name, object? wait)
     {
         yield return wait;
         marks.Add(name);
@@ -41,6 +41,41 @@ public class RoutineTests
         Assert.Single(marks);
         runner.Step(1);
         Assert.Equal(new[] { "real", "scaled" }, marks);
+    }
+
+    // Time scale 0 pauses game time and physics, not frames: waits on frames, real time, the end of the
+    // frame or a condition go on; waits on game time or a physics step hold until time runs again.
+    [Theory]
+    [InlineData("next frame", true)]
+    [InlineData("end of frame", true)]
+    [InlineData("condition", true)]
+    [InlineData("real seconds", true)]
+    [InlineData("scaled seconds", false)]
+    [InlineData("physics step", false)]
+    public void At_time_scale_zero_each_kind_of_wait_holds_or_goes_on(string wait, bool goesOn)
+    {
+        using var runner = new HeadlessRunner(0.1f);
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var marks = new List<string>();
+        runner.Clock.TimeScale = 0;
+        int readyFrame = runner.Clock.FrameCount + 2;
+        object? instruction = wait switch
+        {
+            "next frame" => null,
+            "end of frame" => WaitForEndOfFrame.Instance,
+            "condition" => new WaitUntil(() => Time.FrameCount >= readyFrame),
+            "real seconds" => new WaitForSecondsRealtime(0.25f),
+            "scaled seconds" => new WaitForSeconds(0.05f),
+            _ => WaitForFixedStep.Instance,
+        };
+        host.StartRoutine(Mark(marks, wait, instruction));
+
+        runner.Step(5);
+        Assert.Equal(goesOn, marks.Count == 1);
+
+        runner.Clock.TimeScale = 1;
+        runner.Step();
+        Assert.Equal(new[] { wait }, marks);
     }
 
     [Fact]
