@@ -41,7 +41,7 @@ internal sealed class ContactTracker
     public bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
-        var pair = GetOrCreate(a, b);
+        var pair = GetOrCreate(a, b, IsSensorContact(contact));
         if (pair.Touching || pair.BeganThisStep) return true;
         pair.BeganThisStep = true;
         if (!pair.IsTrigger)
@@ -61,7 +61,7 @@ internal sealed class ContactTracker
         {
             if (!contact.IsTouching) continue;
             if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) continue;
-            var pair = GetOrCreate(a, b);
+            var pair = GetOrCreate(a, b, IsSensorContact(contact));
             if (pair.SeenStep != step)
             {
                 pair.SeenStep = step;
@@ -116,16 +116,19 @@ internal sealed class ContactTracker
 
     void Queue(EventKind kind, ContactPair pair, bool useBegin) => events.Add(new PendingEvent(kind, pair, useBegin));
 
-    ContactPair GetOrCreate(Collider a, Collider b)
+    static bool IsSensorContact(Contact contact) => contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+
+    // A pair that turns from trigger to solid (or back) while touching is a new pair: the old one ends.
+    ContactPair GetOrCreate(Collider a, Collider b, bool isTrigger)
     {
         if (a.id > b.id) (a, b) = (b, a);
-        long key = ((long)a.id << 32) | (uint)b.id;
+        long key = ((long)a.id << 33) | ((long)b.id << 1) | (isTrigger ? 1L : 0L);
         if (pairsByKey.TryGetValue(key, out var pair)) return pair;
         pair = pool.Count > 0 ? pool.Pop() : new ContactPair();
         pair.Key = key;
         pair.A = a;
         pair.B = b;
-        pair.IsTrigger = a.isTrigger || b.isTrigger;
+        pair.IsTrigger = isTrigger;
         pairsByKey.Add(key, pair);
         pairs.Add(pair);
         return pair;

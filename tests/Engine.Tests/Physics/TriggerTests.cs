@@ -49,4 +49,21 @@ public class TriggerTests
 
         Assert.Same(ball.GetComponent<CircleCollider>(), seen);
     }
+
+    [Fact]
+    public void Trigger_made_solid_while_the_ball_is_inside_leaves_as_a_trigger_and_begins_as_a_contact()
+    {
+        using var f = new PhysicsFixture();
+        var area = PhysicsFixture.Trigger(new Vector2(0, 0), new Vector2(2, 2), layer: "Wall");
+        var log = area.AddComponent<ContactLog>();
+        var ball = PhysicsFixture.Ball(new Vector2(0, 0.5f));
+        ball.GetComponent<RigidBody>()!.gravityScale = 0;
+        f.Steps(3);
+
+        area.GetComponent<BoxCollider>()!.isTrigger = false;
+        f.Steps(3);
+
+        Assert.Equal(new[] { "TriggerEnter", "TriggerStay", "TriggerStay", "TriggerExit", "CollisionEnter" }, log.Events.Take(5));
+        Assert.Equal(1, log.Count("TriggerExit"));
+    }
 }
