@@ -229,7 +229,8 @@ internal sealed class ContactTracker
                 source = pair.CurrentPoints; count = pair.CurrentCount; velocity = pair.CurrentVelocity;
                 break;
             default:
-                source = pair.CurrentPoints; count = 0; velocity = pair.CurrentVelocity;
+                source = pair.CurrentPoints; count = 0;
+                velocity = pair.Touching ? pair.CurrentVelocity : pair.ImpactVelocity;
                 break;
         }
         collision.ContactCount = count;

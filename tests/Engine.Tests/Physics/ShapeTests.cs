@@ -128,4 +128,37 @@ public class ShapeTests
         Assert.Equal(1f, onFloor.Position.Y, 0.02f);
         Assert.Equal(3f, onPlank.Position.Y, 0.02f);
     }
+
+    [Theory]
+    // parent x scale, parent rotation (degrees)
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(-1f, 30f)]
+    [InlineData(1f, -60f)]
+    public void Turning_body_under_a_mirrored_parent_keeps_shape_and_drawing_together(float scaleX, float parentRotation)
+    {
+        using var f = new PhysicsFixture();
+        var parent = new SceneObject("Segment") { LocalScale = new Vector3(scaleX, 1, 1), LocalRotation = parentRotation };
+        var arm = new SceneObject("Arm");
+        arm.SetParent(parent, keepWorld: false);
+        arm.LocalPosition = new Vector3(2, 1, 0);
+        arm.LocalRotation = 20;
+        var body = arm.AddComponent<RigidBody>();
+        body.gravityScale = 0;
+        body.angularDrag = 0;
+        var box = arm.AddComponent<BoxCollider>();
+        box.size = new Vector2(2, 0.2f);
+        box.offset = new Vector2(1.5f, 0);
+        body.angularVelocity = 90;
+
+        f.Steps(17);
+
+        // The tip drawn at local (2.4, 0) is where the physics shape is, and nothing is at the mirrored spot.
+        var tip = arm.TransformPoint(new Vector2(2.4f, 0));
+        var across = arm.TransformPoint(new Vector2(-2.4f, 0));
+        Assert.Same(box, f.World.OverlapPoint(tip));
+        Assert.Null(f.World.OverlapPoint(across));
+        Assert.Equal(90f, Math.Abs(body.angularVelocity), 0.01f);
+        Assert.Equal(20f + 17 * 0.02f * 90f, Math.Abs(body.rotation - parentRotation), 0.05f);
+    }
 }
