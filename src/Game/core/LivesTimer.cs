@@ -39,6 +39,12 @@ public sealed class LivesTimer
     public LivesTimer(int maxLives, int lifeRegenerateDurationSeconds, string pprefsKey,
         GetStringDelegate getString, SaveStringDelegate saveString, Action? onValueChanged, Func<DateTime>? clock = null)
     {
+        if (maxLives < 0)
+        {
+            // A negative cap (a bad settings file) would make every clamp of the count throw.
+            Log.Error($"Lives timer \"{pprefsKey}\": maximum lives {maxLives} is below 0; using 0");
+            maxLives = 0;
+        }
         this.maxLives = maxLives;
         this.lifeRegenerateDurationSeconds = lifeRegenerateDurationSeconds;
         this.pprefsKey = pprefsKey;

@@ -253,6 +253,21 @@ public class LivesTimerTests
     }
 
     [Fact]
+    public void A_negative_maximum_from_bad_settings_is_logged_and_taken_as_none()
+    {
+        using var log = new MemoryLogSink();
+        var store = new Dictionary<string, string>();
+        var timer = new LivesTimer(-3, Period, "ballLivesTime",
+            (key, fallback) => store.TryGetValue(key, out var v) ? v : fallback, (key, value) => store[key] = value,
+            null, () => Start);
+
+        timer.livesLeft -= 1;
+        timer.livesLeft += 2;
+        Assert.Equal(0, timer.livesLeft);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("maximum lives -3"));
+    }
+
+    [Fact]
     public void Ball_lives_of_the_player_regenerate_across_restarts_hours_apart()
     {
         using var fixture = new PersistenceFixture();
