@@ -13,7 +13,9 @@ namespace Flipway;
 /// On a clock that only goes forward the origin never lies in the future. When it does, the clock was set
 /// back by at least that much: the origin moves to now (no lives, the next one a period away, instead of no
 /// lives until the clock catches up) and the end of an infinite period moves back by the same amount, so
-/// setting the clock back can neither lock the player out nor lengthen an infinite period.
+/// setting the clock back never locks the player out. The clock may have gone back further than that amount:
+/// no later instant than the origin is stored, so an infinite period can come out longer by up to the time
+/// between the origin's last write and the set-back.
 /// </summary>
 public sealed class LivesTimer
 {
