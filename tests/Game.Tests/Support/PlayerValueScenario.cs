@@ -1,3 +1,5 @@
+using Flipway.Engine;
+
 namespace Flipway.Game.Tests.Support;
 
 /// <summary>One value, different from its default, for every persistent player value; and the check that reads them back.</summary>
@@ -58,5 +60,9 @@ public static class PlayerValueScenario
         Assert.True(data.HasShownTrailInShop("Comet"));
         Assert.True(data.ballLives.infiniteLivesEnabled);
         Assert.InRange(data.ballLives.infiniteLivesTimeSpan, TimeSpan.FromHours(23), TimeSpan.FromHours(24));
+        // The grant also stored the origin of full lives (30 lives of 60 s by default) for when the period ends;
+        // read it raw, since a lost entry would read as full lives too.
+        var origin = new DateTime(long.Parse(Preferences.GetString("PlayerData:ballLivesTime"), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.InRange(DateTime.Now - origin, TimeSpan.FromMinutes(29), TimeSpan.FromMinutes(31));
     }
 }
