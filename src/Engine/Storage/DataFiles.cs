@@ -20,7 +20,8 @@ public static class DataFiles
     public static string DataDirectory
     {
         get => directory ??= Path.Combine(Path.GetTempPath(), $"flipway-{Environment.ProcessId}");
-        set => directory = Path.GetFullPath(value);
+        // Without a trailing separator, so "directory + /name" paths built by callers stay inside it.
+        set => directory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
     }
 
     public static bool Exists(string name) => TryResolve(name, out string path) && File.Exists(path);

@@ -133,6 +133,20 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public void A_data_directory_given_with_a_trailing_separator_keeps_the_files_directly_in_it()
+    {
+        using var fixture = new PersistenceFixture();
+        DataFiles.DataDirectory = fixture.DataDirectory + Path.DirectorySeparatorChar; // as `--data-dir ~/saves/` gives it
+        File.WriteAllText(fixture.File("userData.dat"), FileManager.EncryptString("""{ "values": { "Coins": 321 } }"""));
+
+        GameData.SaveGameData();
+        Assert.Equal(321, PersistenceFixture.PlayerData.Coins);
+
+        Assert.Equal(new[] { "gameData.dat", "preferences.db" },
+            Directory.GetFileSystemEntries(fixture.DataDirectory).Select(Path.GetFileName).Where(n => !n!.StartsWith("preferences.db-")).Order());
+    }
+
+    [Fact]
     public void Game_data_file_is_base64_of_an_empty_json_object_and_a_missing_one_loads_fresh()
     {
         using var fixture = new PersistenceFixture();
