@@ -88,6 +88,7 @@ public sealed class RaylibPlatform : IPlatform
     public void BeginFrame(Runtime runtime)
     {
         if (RL.WindowShouldClose()) quitRequested = true;
+        if (RL.IsWindowResized()) Log.Info($"Window size: {ScreenWidth}x{ScreenHeight}");
         ApplyFrameRate();
         ReadInput();
         TrackFocus(runtime);
@@ -209,7 +210,12 @@ public sealed class RaylibPlatform : IPlatform
     {
         get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
         // Borderless full screen keeps the desktop's resolution, so toggling is quick and nothing flickers.
-        set { if (value != FullScreen) RL.ToggleBorderlessWindowed(); }
+        set
+        {
+            if (value == FullScreen) return;
+            RL.ToggleBorderlessWindowed();
+            Log.Info(value ? "Full screen: on" : "Full screen: off");
+        }
     }
 
     /// <summary>Resizes the window's drawable area (tools and tests; players drag the window's edges).</summary>

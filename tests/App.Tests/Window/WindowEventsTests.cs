@@ -6,7 +6,7 @@ public class WindowEventsTests
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
 
     [WindowFact(NeedsXdotool = true)]
-    public void F12_saves_a_screenshot_losing_focus_pauses_and_closing_runs_the_quit_callbacks()
+    public void F12_saves_a_screenshot_F11_toggles_full_screen_losing_focus_pauses_and_closing_runs_the_quit_callbacks()
     {
         string folder = AppProcess.TempFolder();
         // A frame cap keeps the run alive long enough; the test closes the window well before it.
@@ -20,6 +20,14 @@ public class WindowEventsTests
         Assert.NotEmpty(saved);
         var shot = Screenshot.Load(saved[0]);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
+
+        // Full screen fills the display (1280x1024 under .ci/run) and comes back to the window's size.
+        Xdotool.Run("key", "F11");
+        app.WaitForLine("Full screen: on", Wait);
+        Xdotool.Run("windowfocus", "--sync", window);
+        Xdotool.Run("key", "alt+Return");
+        app.WaitForLine("Full screen: off", Wait);
+        app.WaitForLine("Window size: 540x960", Wait);
 
         Xdotool.Run("windowfocus", Xdotool.RootWindow());
         app.WaitForLine("Demo: application paused", Wait);
