@@ -7,7 +7,9 @@ public static class Physics
 {
     public const int AllLayers = PhysicsWorld.AllLayers;
 
-    static PhysicsWorld World => Runtime.Current?.Physics ?? throw new InvalidOperationException("No runtime is running");
+    // Without a running game, queries see an empty world rather than failing.
+    static PhysicsWorld World => Runtime.Current?.Physics ?? (fallback ??= new PhysicsWorld(settings: null));
+    static PhysicsWorld? fallback;
 
     public static Vector2 Gravity { get => World.Gravity; set => World.Gravity = value; }
     public static LayerCollisionMatrix LayerCollisions => World.LayerCollisions;
