@@ -165,41 +165,50 @@ public class PhysicsStepBenchmark
         }
     }
 
+    // Built in the order the engine's layer creates bodies and fixtures, so both worlds play the same game.
     void SetupRaw()
     {
         raw = new World(new AVector2(0, -9.81f));
         raw.ContactManager.BeginContact = OnRawBegin;
-        foreach (var (center, size) in WallBoxes)
-        {
-            var wall = raw.CreateBody(new AVector2(center.X, center.Y), 0, ABodyType.Static);
-            var fixture = wall.CreatePolygon(Vertices(new Vector2[] { -size / 2, new(size.X / 2, -size.Y / 2), size / 2, new(-size.X / 2, size.Y / 2) }), 1);
-            fixture.Friction = 0.4f;
-        }
-        foreach (var center in Obstacles)
-        {
-            var obstacle = raw.CreateBody(new AVector2(center.X, center.Y), 0, ABodyType.Static);
-            obstacle.CreatePolygon(Vertices(Hexagon(0.6f)), 1).Friction = 0.4f;
-        }
+        raw.CreateBody(AVector2.Zero, 0, ABodyType.Static); // the engine's anchor for joints
         for (int i = 0; i < 8; i++)
         {
             var pivot = FlipperPivot(i);
-            var flipper = raw.CreateBody(new AVector2(pivot.X, pivot.Y), 0, ABodyType.Kinematic);
-            flipper.CreatePolygon(Vertices(new Vector2[] { new(0, -0.2f), new(FlipperLength, -0.15f), new(FlipperLength, 0.15f), new(0, 0.2f) }), 1).Friction = 0.4f;
-            rawFlippers[i] = flipper;
+            rawFlippers[i] = raw.CreateBody(new AVector2(pivot.X, pivot.Y), 0, ABodyType.Kinematic);
         }
+        rawBall = raw.CreateBody(new AVector2(BallStart.X, BallStart.Y), 0, ABodyType.Dynamic);
+        rawBall.SleepingAllowed = false;
+        rawBall.IsBullet = true;
+        rawBall.AngularDamping = 0.05f; // the engine's default angular drag
+
+        var walls = new List<Body>();
+        foreach (var (center, _) in WallBoxes) walls.Add(raw.CreateBody(new AVector2(center.X, center.Y), 0, ABodyType.Static));
+        var obstacles = new List<Body>();
+        foreach (var center in Obstacles) obstacles.Add(raw.CreateBody(new AVector2(center.X, center.Y), 0, ABodyType.Static));
+        var areas = new List<Body>();
         for (int i = 0; i < 10; i++)
         {
             var center = TriggerCenter(i);
-            var area = raw.CreateBody(new AVector2(center.X, center.Y), 0, ABodyType.Static);
-            area.CreateRectangle(3, 2, 1, AVector2.Zero).IsSensor = true;
+            areas.Add(raw.CreateBody(new AVector2(center.X, center.Y), 0, ABodyType.Static));
         }
-        rawBall = raw.CreateBody(new AVector2(BallStart.X, BallStart.Y), 0, ABodyType.Dynamic);
-        var ballFixture = rawBall.CreateCircle(0.4f, 1f);
+
+        for (int i = 0; i < walls.Count; i++)
+        {
+            var size = WallBoxes[i].Size;
+            walls[i].CreatePolygon(Vertices(new Vector2[] { -size / 2, new(size.X / 2, -size.Y / 2), size / 2, new(-size.X / 2, size.Y / 2) }), 1).Friction = 0.4f;
+        }
+        foreach (var obstacle in obstacles) obstacle.CreatePolygon(Vertices(Hexagon(0.6f)), 1).Friction = 0.4f;
+        foreach (var flipper in rawFlippers)
+            flipper.CreatePolygon(Vertices(new Vector2[] { new(0, -0.2f), new(FlipperLength, -0.15f), new(FlipperLength, 0.15f), new(0, 0.2f) }), 1).Friction = 0.4f;
+        foreach (var area in areas)
+        {
+            var box = area.CreatePolygon(Vertices(new Vector2[] { new(-1.5f, -1), new(1.5f, -1), new(1.5f, 1), new(-1.5f, 1) }), 1);
+            box.IsSensor = true;
+            box.Friction = 0.4f;
+        }
+        var ballFixture = rawBall.CreateCircle(0.4f, 1f / (MathF.PI * 0.4f * 0.4f));
         ballFixture.Friction = 0.4f;
         ballFixture.Restitution = 0.5f;
-        rawBall.SleepingAllowed = false;
-        rawBall.IsBullet = true;
-        rawBall.Mass = 1f;
     }
 
     bool OnRawBegin(Contact contact)
@@ -223,12 +232,12 @@ public class PhysicsStepBenchmark
             for (int i = 0; i < rawFlippers.Length; i++)
             {
                 var body = rawFlippers[i];
-                float target = FlipperAngle(rawStep, i) * MathF.PI / 180f;
+                float target = FlipperAngle(rawStep, i) * (MathF.PI / 180f);
                 body.AngularVelocity = (target - body.Rotation) / Dt;
             }
             if (rawBall.Position.Y < -5)
             {
-                rawBall.SetTransform(new AVector2(BallStart.X, BallStart.Y), 0);
+                rawBall.SetTransform(new AVector2(BallStart.X, BallStart.Y), rawBall.Rotation);
                 rawBall.LinearVelocity = AVector2.Zero;
             }
             raw.Step(Dt);
