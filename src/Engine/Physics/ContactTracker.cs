@@ -110,6 +110,23 @@ internal sealed class ContactTracker
         ended.Clear();
     }
 
+    /// <summary>Brings static colliders that touch something up to date with their authored values.</summary>
+    public void SyncTouchingStatics(PhysicsWorld world)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            SyncIfStatic(world, pair.A);
+            SyncIfStatic(world, pair.B);
+        }
+    }
+
+    static void SyncIfStatic(PhysicsWorld world, Collider collider)
+    {
+        var host = collider.host;
+        if (host != null && host.Owner == null && collider.registered) world.SyncCollider(collider, host);
+    }
+
     static EventKind Enter(ContactPair p) => p.IsTrigger ? EventKind.TriggerEnter : EventKind.CollisionEnter;
     static EventKind Stay(ContactPair p) => p.IsTrigger ? EventKind.TriggerStay : EventKind.CollisionStay;
     static EventKind Exit(ContactPair p) => p.IsTrigger ? EventKind.TriggerExit : EventKind.CollisionExit;

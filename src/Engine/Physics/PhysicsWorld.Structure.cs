@@ -209,7 +209,7 @@ public sealed partial class PhysicsWorld
         collider.sharedMaterial ?? collider.host?.Owner?.sharedMaterial ?? DefaultMaterial;
 
     /// <summary>Follows changes of a collider's authored values, layer, material and place under its body.</summary>
-    void SyncCollider(Collider collider, PhysicsHost host)
+    internal void SyncCollider(Collider collider, PhysicsHost host)
     {
         if (collider.needsBuild || collider.isTrigger != collider.builtTrigger || collider.ShapeChanged()
             || (collider.chainToHost != null && MovedOnHost(collider)))

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsHost> bodyHosts = new();
     readonly List<PhysicsHost> movedHosts = new();
 
+    const int StaticChecksPerStep = 16;
+    int checkCursor;
+
     bool structureDirty;
     bool reattachAll;
     int seenHierarchyVersion = -1;
@@ -107,11 +110,21 @@ public sealed partial class PhysicsWorld
             var owner = host.Owner!;
             if (!owner.settingsApplied || !owner.SettingsMatch()) ApplySettings(owner);
         }
-        // Authored collider values are plain fields, so they are compared every step.
-        for (int i = 0; i < colliders.Count; i++)
+        // Authored collider values are plain fields, so they are compared: every step for the colliders of
+        // bodies and for static ones touching something, in turns for the other static ones (a large level
+        // has hundreds), which then follow a change within a few steps.
+        for (int i = 0; i < bodyHosts.Count; i++)
         {
-            var collider = colliders[i];
-            if (collider.host != null) SyncCollider(collider, collider.host);
+            var host = bodyHosts[i];
+            for (int c = 0; c < host.Colliders.Count; c++) SyncCollider(host.Colliders[c], host);
+        }
+        contacts.SyncTouchingStatics(this);
+        int turns = Math.Min(StaticChecksPerStep, colliders.Count);
+        for (int i = 0; i < turns; i++)
+        {
+            checkCursor = checkCursor + 1 < colliders.Count ? checkCursor + 1 : 0;
+            var collider = colliders[checkCursor];
+            if (collider.host != null && collider.host.Owner == null) SyncCollider(collider, collider.host);
         }
         for (int i = 0; i < bodyHosts.Count; i++)
             if (bodyHosts[i].MassDirty) UpdateMass(bodyHosts[i]);

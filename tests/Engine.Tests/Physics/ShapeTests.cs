@@ -72,6 +72,8 @@ public class ShapeTests
     public void Changing_a_shape_or_scale_at_run_time_rebuilds_it()
     {
         using var f = new PhysicsFixture();
+        // Many other static colliders: their values are checked in turns, this one must still follow.
+        for (int i = 0; i < 100; i++) PhysicsFixture.Box(new Vector2(100 + i * 3, 0), Vector2.One);
         var box = PhysicsFixture.Box(new Vector2(0, 0), new Vector2(10, 1));
         var ball = PhysicsFixture.Ball(new Vector2(0, 5));
         f.Steps(100);
