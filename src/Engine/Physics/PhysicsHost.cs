@@ -36,6 +36,7 @@ internal sealed class PhysicsHost
     public bool RestoreVelocity, RestoreAngularVelocity;
 
     public bool MassDirty;
+    public bool SleepOnStart;
     /// <summary>A static host's object moved since the last step (it says so through its transform event).</summary>
     public bool Moved;
     public Action<SceneObject>? MovedHandler;

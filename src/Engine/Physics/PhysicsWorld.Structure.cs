@@ -37,7 +37,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].needsBuild && colliders[i].host != null) Build(colliders[i]);
         for (int i = 0; i < bodyHosts.Count; i++)
-            if (bodyHosts[i].MassDirty) UpdateMass(bodyHosts[i]);
+        {
+            var host = bodyHosts[i];
+            if (host.MassDirty) UpdateMass(host);
+            if (host.SleepOnStart) { host.SleepOnStart = false; host.Body.Awake = false; }
+        }
         for (int i = 0; i < joints.Count; i++) joints[i].EnsureInWorld(this);
     }
 
@@ -61,7 +65,8 @@ public sealed partial class PhysicsWorld
         if (rb.pendingTorque != 0) body.ApplyTorque(rb.pendingTorque);
         rb.pendingForce = Vector2.Zero;
         rb.pendingTorque = 0;
-        if (rb.sleepMode == SleepMode.StartAsleep) body.Awake = false;
+        // Put to sleep once its shapes are on (adding them wakes a body).
+        host.SleepOnStart = rb.sleepMode == SleepMode.StartAsleep;
     }
 
     PhysicsHost CreateStaticHost(Collider collider)

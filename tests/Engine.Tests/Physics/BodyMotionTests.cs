@@ -139,4 +139,48 @@ public class BodyMotionTests
         Assert.True(afterStep < physics, "the display lags the physics by up to one step");
         Assert.Equal(physics - PhysicsFixture.Step / 2, between, 1e-4f);
     }
+
+    [Fact]
+    public void Forces_and_impulses_follow_the_authored_mass()
+    {
+        using var f = new PhysicsFixture();
+        var pushed = PhysicsFixture.Ball(new Vector2(0, 0));
+        var kicked = PhysicsFixture.Ball(new Vector2(10, 0));
+        var push = pushed.GetComponent<RigidBody>()!;
+        var kick = kicked.GetComponent<RigidBody>()!;
+        foreach (var rb in new[] { push, kick }) { rb.gravityScale = 0; rb.mass = 4; }
+        kick.AddForce(new Vector2(8, 0), ForceMode.Impulse); // before the body is in the world
+
+        for (int i = 0; i < 50; i++)
+        {
+            push.AddForce(new Vector2(2, 0));
+            f.Steps(1);
+        }
+
+        Assert.Equal(4f, push.EffectiveMass, 1e-4f);
+        Assert.Equal(0.5f, push.velocity.X, 1e-3f);   // 2 N on 4 kg for one second
+        Assert.Equal(2f, kick.velocity.X, 1e-3f);     // 8 N s on 4 kg
+    }
+
+    [Theory]
+    // sleep mode, starts in the air: asleep after a second?
+    [InlineData(SleepMode.StartAwake, false, true)]
+    [InlineData(SleepMode.NeverSleep, false, false)]
+    [InlineData(SleepMode.StartAsleep, true, true)]
+    public void Sleep_rules(SleepMode mode, bool inTheAir, bool asleep)
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box(new Vector2(0, 0), new Vector2(10, 1));
+        var ball = PhysicsFixture.Ball(new Vector2(0, inTheAir ? 5 : 1));
+        var rb = ball.GetComponent<RigidBody>()!;
+        rb.sleepMode = mode;
+
+        f.Steps(100);
+
+        Assert.Equal(asleep, rb.IsSleeping());
+        if (inTheAir) Assert.Equal(5f, ball.Position.Y, 1e-4f); // asleep where it was put
+        rb.WakeUp();
+        f.Steps(100);
+        if (inTheAir) Assert.Equal(1f, ball.Position.Y, 0.02f);
+    }
 }
