@@ -1,0 +1,52 @@
+using Flipway.Engine;
+
+namespace Flipway.Game.Tests.ball;
+
+/// <summary>The shipped levels played through headless: the pieces placed in their segments act on the ball.</summary>
+public sealed class LevelPiecesInPlayTests : IDisposable
+{
+    readonly HeadlessRunner runner = new(1 / 60f);
+
+    public LevelPiecesInPlayTests()
+    {
+        Preferences.Close();
+        GameDataBase.ResetForNewProcess();
+        LevelAssets.SetInstance(null);
+    }
+
+    public void Dispose()
+    {
+        runner.Dispose();
+        LevelAssets.SetInstance(null);
+    }
+
+    [Theory]
+    // level file, whether sticky goo and freeze goo reach the ball on the way
+    [InlineData("Level_1", false, false)]
+    [InlineData("Level_2", true, false)]
+    [InlineData("Level_3", true, false)]
+    [InlineData("Level_7", false, true)]
+    public void A_level_rolls_to_its_end_paying_its_coins_with_its_goo_acting(string level, bool sticky, bool frozen)
+    {
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        int idx = LevelAssets.Instance!.GetLevelSequenceList(-1).FindIndex(s => s.name == level);
+        GameController.lastCompletedLvlidx = 0;
+        int coinsBefore = GameDataBase.PlayerData.Coins;
+        manager.StartLevel(idx);
+        var ball = manager.controller!.ballCtrl!;
+
+        bool wasSticky = false, wasFrozen = false;
+        bool ended = runner.StepUntil(() =>
+        {
+            wasSticky |= ball.stickyBallCtrl!.isSticky;
+            wasFrozen |= ball.isFreezing;
+            return GameController.lastCompletedLvlidx == idx + 1 || ball.isDead;
+        }, 60 * 60);
+
+        Assert.True(ended && !ball.isDead, $"{level} did not roll to its end");
+        Assert.True(GameDataBase.PlayerData.Coins > coinsBefore, "no coin was collected");
+        Assert.Equal(sticky, wasSticky);
+        Assert.Equal(frozen, wasFrozen);
+    }
+}
