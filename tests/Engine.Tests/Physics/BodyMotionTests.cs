@@ -183,4 +183,22 @@ public class BodyMotionTests
         f.Steps(100);
         if (inTheAir) Assert.Equal(1f, ball.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void Copy_of_a_live_body_gets_a_body_of_its_own()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box(new Vector2(0, 0), new Vector2(40, 1));
+        var ball = PhysicsFixture.Ball(new Vector2(0, 3));
+        f.Steps(10);
+
+        var copy = SceneObject.Instantiate(ball, new Vector3(10, 3, 0), 0);
+        ball.GetComponent<RigidBody>()!.velocity = new Vector2(-2, 0);
+        f.Steps(100);
+
+        Assert.Equal(10f, copy.Position.X, 0.01f);
+        Assert.Equal(1f, copy.Position.Y, 0.02f);
+        Assert.True(ball.Position.X < -1f);
+        Assert.NotSame(ball.GetComponent<RigidBody>(), copy.GetComponent<CircleCollider>()!.AttachedBody);
+    }
 }
