@@ -36,13 +36,14 @@ public class ObjectPool<T> where T : PooledObject
     /// <summary>The first idle object (or a new one), now active at the scene root.</summary>
     public T GetObject()
     {
-        T obj;
-        if (unusedObjects.Count == 0) obj = CreateObj();
-        else
+        T? obj = null;
+        // An idle object destroyed from outside (its object deleted by other code) is dropped, never handed out.
+        while (obj == null && unusedObjects.Count > 0)
         {
             obj = unusedObjects[0];
             unusedObjects.RemoveAt(0);
         }
+        if (obj == null) obj = CreateObj();
         usedObjects.Add(obj);
         obj.SceneObject.SetParent(null);
         obj.OnInitPoolObj();
@@ -52,6 +53,17 @@ public class ObjectPool<T> where T : PooledObject
     /// <summary>Makes an object idle again. An idle or foreign object is logged; the pool stays consistent and adopts a foreign one.</summary>
     public void ReturnObject(T obj)
     {
+        if (obj == null)
+        {
+            // Destroyed while in use, for example by a scene load while the effect played at the scene root:
+            // it leaves the pool, which makes a new object when it next runs short.
+            if (obj is not null)
+            {
+                usedObjects.Remove(obj);
+                unusedObjects.Remove(obj);
+            }
+            return;
+        }
         if (!usedObjects.Contains(obj))
         {
             if (unusedObjects.Contains(obj))

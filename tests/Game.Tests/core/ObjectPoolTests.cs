@@ -101,6 +101,26 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void An_object_destroyed_while_in_use_by_a_scene_load_leaves_the_pool_and_is_never_handed_out()
+    {
+        using var runner = new HeadlessRunner();
+        runner.Runtime.RegisterScene("Next", static _ => { });
+        var pool = MakePool(2, out var pivot);
+        pivot.KeepAcrossLoads = true; // as the effect catalogue's own object is
+        var playing = pool.GetObject();
+
+        runner.Runtime.LoadSceneNow("Next"); // in-use objects sit at the scene root and go with it
+        Assert.False(playing);
+        pool.CleanupPoolObjects();
+
+        Assert.Empty(pool.usedObjects);
+        Assert.Single(pool.unusedObjects);
+        var handedOut = new[] { pool.GetObject(), pool.GetObject(), pool.GetObject() };
+        Assert.All(handedOut, t => Assert.True(t));
+        Assert.Equal(3, handedOut.Distinct().Count());
+    }
+
+    [Fact]
     public void Objects_keep_their_authored_fields_and_their_lifecycle_runs_once()
     {
         using var runner = new HeadlessRunner();
