@@ -16,6 +16,10 @@ public static class GameScene
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>().OrthographicSize = ViewHalfHeight;
         cameraObject.AddComponent<CameraBG>();
+        // The follow camera zooms once per physics step; these show the half-height blended between steps.
+        cameraObject.AddComponent<InterpolationController>();
+        cameraObject.AddComponent<CamInterpolationValue>();
+        cameraObject.AddComponent<CamInterpolationUpdater>();
         var manager = GameManager.Instance;
         if (manager == null) return null;
         int count = LevelAssets.LevelCount;

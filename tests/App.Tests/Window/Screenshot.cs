@@ -42,6 +42,19 @@ sealed class Screenshot
     }
 
     /// <summary>Fraction of the pixels of a rectangle that differ from a colour.</summary>
+    /// <summary>Centre of the pixels close to a colour inside a rectangle, and how many there are.</summary>
+    public (Vector2 Centre, int Count) FindInside(Color32 color, Rect area, int tolerance = 24)
+    {
+        var sum = Vector2.Zero;
+        int count = 0;
+        int x0 = Math.Max(0, (int)area.XMin), x1 = Math.Min(Width, (int)area.XMax);
+        int y0 = Math.Max(0, (int)area.YMin), y1 = Math.Min(Height, (int)area.YMax);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (Near(this[x, y], color, tolerance)) { sum += new Vector2(x, y); count++; }
+        return (count > 0 ? sum / count : Vector2.Zero, count);
+    }
+
     public float FractionNot(Color32 color, int x0, int y0, int width, int height)
     {
         int differ = 0;
