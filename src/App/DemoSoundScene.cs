@@ -3,8 +3,9 @@ using Flipway.Engine;
 namespace Flipway.App;
 
 /// <summary>
-/// "Sounds": a quarter-second beep (content "Demo/Beep") played once, and again on a looping player that is
-/// paused and resumed, each step logged, then the game quits. It behaves the same with a sound card and
+/// "Sounds": a quarter-second beep (content "Demo/Beep") played once, and a one-second hum streamed as music
+/// (content "Demo/Music/Hum") on a looping player that is paused, resumed and stopped, each step logged,
+/// then the game quits. It behaves the same with a sound card and
 /// without one (silent, but keeping time), which the window tests check. Run it with --fps 60 so frame
 /// time follows the clock.
 /// </summary>
@@ -22,13 +23,15 @@ public static class DemoSoundScene
         protected override void Start()
         {
             var clip = Resources.Load<AudioClip>("Demo/Beep");
-            if (clip == null) { Log.Error("Sound demo: no clip"); Application.Quit(); return; }
+            var music = Resources.Load<AudioClip>("Demo/Music/Hum");
+            if (clip == null || music == null) { Log.Error("Sound demo: clips missing"); Application.Quit(); return; }
             Log.Info($"Sound demo: clip of {clip.Length:0.00} s");
+            Log.Info($"Sound demo: music of {music.Length:0.00} s, streamed: {music.Streamed}");
             once = SceneObject.AddComponent<AudioSource>();
             once.Clip = clip;
             once.Play();
             loop = new SceneObject("Loop").AddComponent<AudioSource>();
-            loop.Clip = clip;
+            loop.Clip = music;
             loop.Loop = true;
             loop.Volume = 0.5f;
             loop.Play();

@@ -71,7 +71,7 @@ public sealed class RenderPipeline
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.SceneObject.ActiveInHierarchy || r.MaterialCount == 0 && r is MeshRenderer) continue;
+            if (!r.SceneObject.ActiveInHierarchy) continue;
             if (!r.Bounds.XY.Overlaps(viewRect)) continue;
             items[count++] = new DrawItem
             {

@@ -3,11 +3,14 @@ using System.Text.RegularExpressions;
 
 namespace Flipway.App.Tests.Window;
 
-/// <summary>The sound demo with an audio device (the system's null sound output) and without any.</summary>
+/// <summary>
+/// The sound demo (a one-shot sound, and music streamed on a loop) with an audio device (the system's null
+/// sound output) and without any.
+/// </summary>
 public class SoundWindowTests
 {
     [WindowFact]
-    public void Sounds_play_loop_pause_and_stop_the_same_with_a_sound_device_and_without_one()
+    public void Sounds_and_streamed_music_play_loop_pause_and_stop_the_same_with_a_sound_device_and_without_one()
     {
         string folder = AppProcess.TempFolder();
         string nullDevice = Path.Combine(folder, "asound-null.conf");
@@ -21,6 +24,7 @@ public class SoundWindowTests
             Assert.True(run.ExitCode == 0, run.Errors);
             Assert.Equal(hasDevice ? 0 : 1, Regex.Matches(run.Errors, "No audio device").Count);
             Assert.Contains("Sound demo: clip of 0.25 s", output);
+            Assert.Contains("Sound demo: music of 1.00 s, streamed: True", output);
             Assert.Contains("Sound demo: loop playing after 1 s: True", output);
             Assert.Contains("Sound demo: paused loop playing: False", output);
             Assert.Contains("Sound demo: resumed loop playing: True", output);
