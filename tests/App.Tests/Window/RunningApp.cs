@@ -32,14 +32,17 @@ sealed class RunningApp : IDisposable
         throw new TimeoutException($"no line with \"{fragment}\"; output so far:\n{Output}");
     }
 
-    /// <summary>Does something every half second until a line with the fragment appears.</summary>
-    public void RepeatUntilLine(string fragment, Action action, TimeSpan timeout)
+    /// <summary>
+    /// Does something until a line with the fragment appears, waiting <paramref name="patienceSeconds"/> for the line
+    /// after each try (a loaded machine may drop or delay a key).
+    /// </summary>
+    public void RepeatUntilLine(string fragment, Action action, TimeSpan timeout, double patienceSeconds = 0.5)
     {
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
             action();
-            try { WaitForLine(fragment, TimeSpan.FromMilliseconds(500)); return; }
+            try { WaitForLine(fragment, TimeSpan.FromSeconds(patienceSeconds)); return; }
             catch (TimeoutException) when (!process.HasExited) { }
         }
         WaitForLine(fragment, TimeSpan.Zero);

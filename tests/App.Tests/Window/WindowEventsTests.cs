@@ -22,17 +22,18 @@ public class WindowEventsTests
         Assert.Equal((540, 960), (shot.Width, shot.Height));
 
         // Full screen fills the display (1280x1024 under .ci/run) and comes back to the window's size.
-        Xdotool.Run("key", "F11");
-        app.WaitForLine("Full screen: on", Wait);
-        Xdotool.Run("windowfocus", "--sync", window);
-        Xdotool.Run("key", "alt+Return");
-        app.WaitForLine("Full screen: off", Wait);
+        // Toggles are retried slowly, so a late answer is not toggled back.
+        app.RepeatUntilLine("Full screen: on", () => Xdotool.Run("key", "F11"), Wait, patienceSeconds: 3);
+        app.RepeatUntilLine("Full screen: off", () =>
+        {
+            Xdotool.Run("windowfocus", "--sync", window);
+            Xdotool.Run("key", "alt+Return");
+        }, Wait, patienceSeconds: 3);
         app.WaitForLine("Window size: 540x960", Wait);
 
-        Xdotool.Run("windowfocus", Xdotool.RootWindow());
-        app.WaitForLine("Demo: application paused", Wait);
-        Xdotool.Run("windowfocus", "--sync", window);
-        app.WaitForLine("Demo: application resumed", Wait);
+        string root = Xdotool.RootWindow();
+        app.RepeatUntilLine("Demo: application paused", () => Xdotool.Run("windowfocus", root), Wait);
+        app.RepeatUntilLine("Demo: application resumed", () => Xdotool.Run("windowfocus", "--sync", window), Wait);
         Assert.Contains("Demo: focus lost", app.Output);
 
         X11.RequestClose(long.Parse(window));
