@@ -180,7 +180,10 @@ public sealed partial class GameController
         var template = catalogue?.clearLevelSequenceGeneratorTemplate;
         if (template == null)
         {
-            Log.Error("The level catalogue has no sequence generator template");
+            // Still endless, so finishing the last fixed level does not ask for endless mode again and again:
+            // the run goes on with the sequence it has.
+            Log.Error("The level catalogue has no sequence generator template: the current sequence plays again");
+            playMode = PlayMode.Continuous;
             return;
         }
         sequenceGenerator = SceneObject.Instantiate(template, SceneObject);
