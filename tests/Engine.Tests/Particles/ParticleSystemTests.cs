@@ -108,4 +108,40 @@ public class ParticleSystemTests
         Assert.Equal(64, later.Vertices[0].Color.A);
         Assert.Equal(width / 3, later.Vertices[1].Position.X - later.Vertices[0].Position.X, 2);
     }
+
+    [Fact]
+    public void Playing_effects_again_and_again_in_the_world_and_on_a_canvas_allocates_nothing()
+    {
+        using var runner = new HeadlessRunner(1f / 60f);
+        ((HeadlessPlatform)runner.Runtime.Platform).Graphics.Record = false;
+        new SceneObject("Camera").AddComponent<Camera>();
+        var world = SceneObject.Instantiate(Burst(count: 30)).GetComponent<ParticleSystem>()!;
+        world.rateOverTime = 60;
+
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var node = new SceneObject("Burst");
+        node.SetParent(canvas.SceneObject, keepWorld: false);
+        node.AddComponent<RectNode>();
+        var onCanvas = node.AddComponent<ParticleSystem>();
+        onCanvas.playOnAwake = false;
+        onCanvas.drawInWorld = false;
+        onCanvas.localSpace = true;
+        onCanvas.bursts.Add(new ParticleBurst(0, 40));
+        node.AddComponent<UiParticles>();
+
+        void PlayEveryTenFrames()
+        {
+            for (int frame = 0; frame < 60; frame++)
+            {
+                if (frame % 10 == 0) { world.Play(); onCanvas.Play(); }
+                runner.Step();
+            }
+        }
+        PlayEveryTenFrames(); // the draw buffers grow to the largest burst once
+        Assert.True(world.ParticleCount > 0 && onCanvas.ParticleCount > 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayEveryTenFrames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
