@@ -31,7 +31,12 @@ public sealed class ScrollContent : Component
     public float ContentHeight
     {
         get => content != null ? content.sizeDelta.Y : 0;
-        set { if (content != null) content.sizeDelta = new Vector2(content.sizeDelta.X, MathF.Max(0, value)); }
+        set
+        {
+            if (content == null) return;
+            content.sizeDelta = new Vector2(content.sizeDelta.X, MathF.Max(0, value));
+            Offset = Offset; // shorter content may leave less to scroll
+        }
     }
 
     public float ViewportHeight => Viewport?.Size.Y ?? 0;
@@ -98,6 +103,8 @@ public sealed class ScrollContent : Component
     protected override void Update()
     {
         PinContent();
+        // A viewport grown since the last frame (a resized window) leaves less to scroll.
+        if (Offset > MaxOffset) Offset = MaxOffset;
         float dt = Time.UnscaledDeltaTime;
         if (dt <= 0) return;
         float offset = Offset;

@@ -52,8 +52,17 @@ public class ScrollContentTests
         l.Scroll.NormalizedOffset = 0.5f;
         Assert.Equal(4500f, l.Scroll.Offset, 2);
 
-        // Shorter content than the viewport cannot scroll at all.
+        // A taller viewport leaves less to scroll: the offset follows once the view is laid out again.
+        l.Scroll.Offset = 9000;
+        l.Scroll.GetComponent<RectNode>()!.sizeDelta = new Vector2(800, 1500);
+        l.Ui.Runner.Step();
+        l.Ui.Runner.Step();
+        Assert.Equal(8500f, l.Scroll.MaxOffset, 2);
+        Assert.Equal(8500f, l.Scroll.Offset, 2);
+
+        // Shorter content than the viewport cannot scroll at all, and shrinking the content takes the offset back.
         l.Scroll.ContentHeight = 600;
+        Assert.Equal(0f, l.Scroll.Offset);
         l.Scroll.Offset = 100;
         Assert.Equal(0f, l.Scroll.Offset);
     }
