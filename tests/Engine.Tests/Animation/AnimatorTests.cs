@@ -103,6 +103,36 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Rotation_colour_and_alpha_tracks_drive_their_channels()
+    {
+        const string json = """
+        { "states": [ { "name": "Flash", "length": 1, "tracks": [
+            { "property": "rotation", "keys": [ { "time": 0, "value": 0 }, { "time": 1, "value": 90 } ] },
+            { "path": "Icon", "property": "color", "keys": [ { "time": 0, "value": [1, 0, 0, 1] }, { "time": 1, "value": [0, 0, 1, 0.5] } ] },
+            { "path": "Group", "property": "alpha", "keys": [ { "time": 0, "value": 1 }, { "time": 1, "value": 0 } ] } ] } ] }
+        """;
+        using var runner = new HeadlessRunner(0.25f);
+        var root = new SceneObject("Root");
+        var icon = new SceneObject("Icon");
+        icon.SetParent(root);
+        var image = icon.AddComponent<Image>();
+        var groupObject = new SceneObject("Group");
+        groupObject.SetParent(root);
+        var group = groupObject.AddComponent<CanvasGroup>();
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = AnimatorController.FromJson(json)!;
+        anim.Play("Flash");
+
+        runner.Step(1); // a quarter of the way
+        Assert.Equal(22.5f, root.LocalRotation, 3);
+        Assert.Equal(0.75f, image.color.R, 4);
+        Assert.Equal(0f, image.color.G, 4);
+        Assert.Equal(0.25f, image.color.B, 4);
+        Assert.Equal(0.875f, image.color.A, 4);
+        Assert.Equal(0.75f, group.alpha, 4);
+    }
+
+    [Fact]
     public void Triggers_are_used_once_and_bools_move_between_states()
     {
         using var runner = new HeadlessRunner(0.125f);
