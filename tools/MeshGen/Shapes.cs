@@ -22,6 +22,7 @@ static class Shapes
         yield return Paddle("FlipperPaddle4", 4f, 0.4f, 0.3f);
         yield return Paddle("FlipperPaddle6", 6f, 0.4f, 0.35f);
         yield return Paddle("FlipperTip", 3.5f, 0.55f, 0.18f);
+        yield return Scoop();
         yield return Solid("FlipperRound", [Circle(0.75f, 24)], [Circle(0.75f, 8, MathF.PI / 8)]);
         yield return Cup();
         yield return Plunger();
@@ -54,6 +55,17 @@ static class Shapes
     /// <summary>A paddle turning about the origin, reaching to x = length.</summary>
     static ShapeModel Paddle(string name, float length, float baseRadius, float tipRadius) =>
         Solid(name, [Stadium(length, baseRadius, tipRadius, 10)], [Stadium(length, baseRadius, tipRadius, 3)]);
+
+    /// <summary>
+    /// A 4-unit paddle with a lip at its tip on the -y side: pointed back (rotated about 205 degrees) that side
+    /// faces up, and a ball resting in the dip leans on the lip rather than on whatever stands beyond the tip.
+    /// </summary>
+    static ShapeModel Scoop()
+    {
+        var paddle = Stadium(4f, 0.4f, 0.3f, 10);
+        var lip = Translate(Circle(0.32f, 12), new Vector2(3.85f, -0.5f));
+        return Solid("FlipperScoop4", [paddle, lip], [Stadium(4f, 0.4f, 0.3f, 3), Translate(Circle(0.32f, 8), new Vector2(3.85f, -0.5f))]);
+    }
 
     static Vector2[] Bar(float length, float radius, int segmentsPerEnd) =>
         Translate(Stadium(length, radius, radius, segmentsPerEnd), new Vector2(-length / 2, 0));

@@ -112,8 +112,9 @@ public sealed class ContentLevelTests : IDisposable
         var turn = run.allSegments[2];
         var ball = run.ball!.SceneObject;
 
-        // Along the path: just past each entry point, a little above it.
-        for (int i = 1; i < run.allSegments.Count; i++)
+        // Along the path: just past each entry point, a little above it. (Entering the closing transition
+        // completes the level, which clears the run away, so the walk stops before it.)
+        for (int i = 1; i < run.allSegments.Count - 1; i++)
         {
             var segment = run.allSegments[i];
             float ahead = IsEntryLeft(segment.currentDirection) ? -0.5f : 0.5f;

@@ -1,0 +1,262 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using static Flipway.SegmentGen.SegmentBuilder;
+
+namespace Flipway.SegmentGen;
+
+/// <summary>
+/// The game's segment pieces. The ball enters at the origin rolling on a surface half a unit below it; a
+/// missed launch drops it into a pit below the kill line. Flippers lie along the surface at rest and swing up
+/// when pressed; their pivot is the end the ball rolls onto first.
+/// </summary>
+static class Segments
+{
+    static JsonObject F(params (string Key, JsonNode? Value)[] fields)
+    {
+        var o = new JsonObject();
+        foreach (var (key, value) in fields) o[key] = value;
+        return o;
+    }
+
+    static readonly Vector2 V0 = Vector2.Zero;
+
+    /// <summary>
+    /// The piece between levels: the ball waits against the entrance blocker of the next level; its floor and
+    /// ceiling on the entrance side keep the previous level's colours.
+    /// </summary>
+    public static SegmentBuilder Transition()
+    {
+        var s = new SegmentBuilder("Transition", "Right", 0, new Vector2(-6, 0), new Vector2(6, -1.4f));
+        s.Field("isTransition", true);
+        s.Point("BallSpawn", new Vector2(-3, 1.5f));
+        s.Field("ballSpawn", Ref("BallSpawn"));
+        string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, 16), "", 5, -10, unique: false);
+        string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, 16), "", 5, -10, unique: false);
+        s.Field("bgs", new JsonArray(Ref(bgPrevious), Ref(bgCurrent)));
+        s.Surface(new Vector2(-6.5f, -0.6f), new Vector2(0, -1.25f), name: "FloorPrevious");
+        s.Surface(new Vector2(0, -1.25f), new Vector2(6.5f, -1.95f), name: "FloorCurrent");
+        s.Field("prevThemeWalls", new JsonArray(new JsonObject { ["ref"] = "FloorPrevious", ["component"] = "WallMesh" }));
+        // Tall, so even a ball thrown high into the last piece of a level stops here.
+        string blocker = s.PlainBox("EnterBlocker", new Vector2(5, 8), new Vector2(0.6f, 18), "Accent", 1, 0, unique: false);
+        s.AddBoxCollider(blocker, new Vector2(0.6f, 18));
+        s.Field("enterBlocker", Ref(blocker));
+        s.AddThemeRenderer(blocker);
+        s.AddThemeRenderer(s.PlainBox("Stripe", new Vector2(0, 1.8f), new Vector2(0.3f, 4.6f), "Trim", 2, 0, unique: false));
+        // Reaching the middle ends the level; passing the blocker starts the next one's entry effects.
+        s.TransitionTriggerBox(new Vector2(2.5f, 7), new Vector2(1.5f, 16), "EnterTransition");
+        s.TransitionTriggerBox(new Vector2(6.8f, 7), new Vector2(1, 16), "EnterLevel");
+        return s;
+    }
+
+    public static IEnumerable<SegmentBuilder> All()
+    {
+        yield return Ramp("Ramp_Right", "Right", mirrored: false);
+        yield return Ramp("Ramp_Left", "Left", mirrored: true);
+        yield return Steps();
+        yield return Drop();
+        yield return Slalom();
+        yield return Turn("Turn_RightToLeft", "RightToLeft", mirrored: false);
+        yield return Turn("Turn_LeftToRight", "LeftToRight", mirrored: true);
+        yield return ButtonGate();
+        yield return TriggerCup();
+        yield return LoopLauncher();
+        yield return SpikePit();
+        yield return Rotor();
+        yield return SpringPaddle();
+    }
+
+    /// <summary>
+    /// A catapult at the end of a surface (top at rampEnd): the ball drops past a wall into the dip at the tip of
+    /// a flipper pivoted further on, and waits there; holding swings the tip up and throws the ball forward over
+    /// the pivot's stop. Held early, the raised flipper takes the ball down to its pivot, and releasing lets it
+    /// roll back into the dip, so nothing is lost by holding too soon. Gives the pivot.
+    /// </summary>
+    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd)
+    {
+        var (rx, ry) = (rampEnd.X, rampEnd.Y);
+        s.Wall("WallBlock4", new Vector2(rx - 0.25f, ry - 2), 90, new Vector2(1, 0.5f), WallSlot);
+        // At rest the flipper slopes 25 degrees down to its tip beside the wall; pressed, it swings up 75 degrees.
+        var pivot = new Vector2(rx + 4.0f, ry - 1.4f);
+        s.Flipper("FlipperScoop4", pivot, 205, -75, default, F(("moveDuration", 0.8), ("moveDurationRetract", 0.4),
+            ("moveCurveName", "EaseIn"), ("rotateCurveName", "EaseIn")));
+        // Slow at first and fastest at the top, so the ball rides the arm and leaves it going forward.
+        // The stop hugs the hub, so a ball run up to the pivot rolls back into the dip.
+        s.Wall("WallBlock2", new Vector2(pivot.X + 0.35f, pivot.Y + 0.9f), 90, new Vector2(1, 0.5f), WallSlot);
+        return pivot;
+    }
+
+    /// <summary>A ramp into a catapult that must throw the ball on; left in the dip, it waits for the hold.</summary>
+    static SegmentBuilder Ramp(string name, string direction, bool mirrored)
+    {
+        var s = new SegmentBuilder(name, direction, 1, V0, new Vector2(24, -3.65f), mirrored);
+        s.BackdropBox(new Vector2(11.5f, -2), new Vector2(26, 18));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(8, -1.4f));
+        var pivot = Catapult(s, new Vector2(8, -1.4f));
+        s.Surface(new Vector2(pivot.X + 0.9f, -2.4f), new Vector2(24.5f, -4.17f));
+        s.Star(new Vector2(14.5f, 0));
+        s.Coin(new Vector2(3, -0.3f));
+        s.Coin(new Vector2(5.5f, -0.5f));
+        s.Coin(new Vector2(16, 1.5f), large: true);
+        return s;
+    }
+
+    /// <summary>Down two steps, the second into a catapult that throws the ball up onto the last one.</summary>
+    static SegmentBuilder Steps()
+    {
+        var s = new SegmentBuilder("Steps_Right", "Right", 2, V0, new Vector2(20, -3.2f));
+        s.BackdropBox(new Vector2(10, -2), new Vector2(24, 16));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(3.5f, -1.4f));
+        s.Surface(new Vector2(3.9f, -2.2f), new Vector2(7.5f, -2.7f));
+        var pivot = Catapult(s, new Vector2(7.5f, -2.7f));
+        s.Surface(new Vector2(pivot.X + 0.9f, -3.6f), new Vector2(20.5f, -3.75f));
+        s.Star(new Vector2(10.5f, 0));
+        s.Include("Templates/SpeedArea", "SlowArea", new Vector2(5.5f, -1.7f), 0.5f);
+        s.Coin(new Vector2(2, -0.4f));
+        s.Coin(new Vector2(15, -2.9f));
+        return s;
+    }
+
+    /// <summary>Off a ledge onto a lower floor, then a flipper throws the ball over a pit.</summary>
+    static SegmentBuilder Drop()
+    {
+        var s = new SegmentBuilder("Drop_Right", "Right", 2, V0, new Vector2(20, -5));
+        s.BackdropBox(new Vector2(10, -3.5f), new Vector2(24, 18));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(6, -1.6f));
+        s.Surface(new Vector2(6.8f, -3.5f), new Vector2(11, -4.3f));
+        s.Flipper("FlipperPaddle4", new Vector2(11.2f, -4.75f), -10, 50);
+        s.Surface(new Vector2(17.5f, -5.3f), new Vector2(20.5f, -5.55f));
+        s.Wall("WallBlock2", new Vector2(17.9f, -7f), 90, color: WallSlot);
+        s.Star(new Vector2(15, -1.5f));
+        s.Include("Templates/CameraArea", "DropView", new Vector2(10, -3));
+        s.Coin(new Vector2(15, -2), large: true);
+        return s;
+    }
+
+    /// <summary>Down a ramp past a slowly turning bar, then a flipper over a pit; authored rolling left.</summary>
+    static SegmentBuilder Slalom()
+    {
+        var s = new SegmentBuilder("Slalom_Left", "Left", 2, V0, new Vector2(24, -5), mirrored: true);
+        s.BackdropBox(new Vector2(11.5f, -3), new Vector2(26, 18));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(11, -3.4f));
+        s.Flipper("RotatingBar", new Vector2(5.5f, 1.6f), 0, 0, default,
+            F(("triggerType", "Rotating"), ("moveDuration", -6), ("colorIdx", TrimSlot)));
+        s.Flipper("FlipperPaddle4", new Vector2(11.2f, -3.9f), -14, 52);
+        s.Surface(new Vector2(19, -5.2f), new Vector2(24.5f, -5.55f));
+        s.Wall("WallBlock2", new Vector2(19.4f, -7f), 90, color: WallSlot);
+        s.Star(new Vector2(16.5f, -1));
+        s.Include("Templates/AccelerationArea", "BoostArea", new Vector2(6, -1.9f), 0.5f);
+        s.Coin(new Vector2(3, -0.9f));
+        s.Coin(new Vector2(6, -1.8f));
+        s.Coin(new Vector2(9, -2.6f));
+        return s;
+    }
+
+    /// <summary>Into a back wall, round a curve onto a lower floor that runs back; a looping gate paces the way out.</summary>
+    static SegmentBuilder Turn(string name, string direction, bool mirrored)
+    {
+        var s = new SegmentBuilder(name, direction, 3, V0, new Vector2(-5, -9), mirrored);
+        s.BackdropBox(new Vector2(2.75f, -4.5f), new Vector2(19.5f, 23));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(7.5f, -2.4f));
+        s.Wall("WallBlock8", new Vector2(10.5f, -3.5f), 90, new Vector2(1.2f, 1), WallSlot);
+        s.Wall("WallCurve", new Vector2(7, -5.3f), -90, color: WallSlot);
+        s.Surface(new Vector2(7.2f, -8.3f), new Vector2(-5.5f, -9.5f));
+        // Hangs across the way and swings up away from the waiting ball, so it never bats it back.
+        s.Flipper("FlipperPaddle3", new Vector2(1.5f, -5.5f), -90, -90, default,
+            F(("triggerType", "Looping"), ("moveDuration", 0.5), ("moveDurationRetract", 0.5), ("delayWhenUp", 1.2), ("delayWhenDown", 1.2),
+              ("moveCurveName", "EaseInOut"), ("rotateCurveName", "EaseInOut"), ("colorIdx", TrimSlot)));
+        s.Star(new Vector2(4, -5.5f));
+        if (mirrored) s.Include("Templates/GooPipe", "GooPipe", new Vector2(-2.5f, -6));
+        else s.Include("Templates/GooTrigger", "GooArea", new Vector2(-2.5f, -8.8f));
+        s.Coin(new Vector2(4.5f, -8.1f));
+        return s;
+    }
+
+    /// <summary>The ball rolls over a push button, which opens the gate flipper ahead for good.</summary>
+    static SegmentBuilder ButtonGate()
+    {
+        var s = new SegmentBuilder("Button_Right", "Right", 2, V0, new Vector2(20, -2));
+        s.BackdropBox(new Vector2(10, -1), new Vector2(24, 16));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(4, -1.2f));
+        s.Surface(new Vector2(5.6f, -1.45f), new Vector2(20.5f, -2.5f));
+        string button = s.Button(new Vector2(4.8f, -1.7f));
+        s.Wall("WallBlock2", new Vector2(4.8f, -2.6f), 0, new Vector2(1.2f, 1.2f), WallSlot);
+        var gate = s.Flipper("FlipperPaddle3", new Vector2(12, -2.4f), 90, 85, default,
+            F(("triggerType", "Trigger"), ("triggerMode", "OnlyUp"), ("delayWhenDown", 0), ("delayWhenUp", 0), ("moveDuration", 0.4),
+              ("flipperButton", Ref(button)), ("colorIdx", TrimSlot), ("moveCurveName", "EaseInOut"), ("rotateCurveName", "EaseInOut")));
+        s.Star(new Vector2(16, 0.5f));
+        return s;
+    }
+
+    /// <summary>A cup at the foot of a ramp fires by itself when the ball rolls into its trigger box.</summary>
+    static SegmentBuilder TriggerCup()
+    {
+        var s = new SegmentBuilder("Cup_Right", "Right", 2, V0, new Vector2(22, -1));
+        s.BackdropBox(new Vector2(11, -1), new Vector2(26, 16));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(7, -2.6f));
+        s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
+            F(("triggerType", "Trigger"), ("triggerMode", "PlayOnce"), ("delayWhenDown", 0.25), ("delayWhenUp", 0.6),
+              ("moveDuration", 0.12), ("triggerSize", new JsonArray(2.2, 1.4)), ("triggerPivot", new JsonArray(0, 0.6)),
+              ("triggerPivotIsLocalScale", false)));
+        s.Surface(new Vector2(14f, -1.1f), new Vector2(22.5f, -1.55f));
+        s.Wall("WallBlock2", new Vector2(14.4f, -3), 90, color: WallSlot);
+        s.Star(new Vector2(12.5f, 2.5f));
+        return s;
+    }
+
+    /// <summary>The ball drops into a cup that tosses by itself every couple of seconds.</summary>
+    static SegmentBuilder LoopLauncher()
+    {
+        var s = new SegmentBuilder("Loop_Right", "Right", 2, V0, new Vector2(22, -1));
+        s.BackdropBox(new Vector2(11, -1), new Vector2(26, 16));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(7, -2.6f));
+        s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
+            F(("triggerType", "Looping"), ("delayWhenUp", 0.4), ("delayWhenDown", 1.6), ("moveDuration", 0.12), ("moveDurationRetract", 0.4)));
+        s.Surface(new Vector2(14f, -1.1f), new Vector2(22.5f, -1.55f));
+        s.Wall("WallBlock2", new Vector2(14.4f, -3), 90, color: WallSlot);
+        s.Star(new Vector2(12.5f, 2.5f));
+        return s;
+    }
+
+    /// <summary>A catapult over a pit of spikes: a weak throw lands on them; a spiked ball hangs above the arc.</summary>
+    static SegmentBuilder SpikePit()
+    {
+        var s = new SegmentBuilder("Spikes_Right", "Right", 3, V0, new Vector2(26, -4.6f));
+        s.BackdropBox(new Vector2(12.5f, -3), new Vector2(28, 20));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(8, -1.4f));
+        var pivot = Catapult(s, new Vector2(8, -1.4f));
+        s.Surface(new Vector2(pivot.X + 0.6f, -6.5f), new Vector2(19.5f, -6.5f), 1, WallSlot);
+        s.Wall("Spikes", new Vector2(15.6f, -6f), 0, new Vector2(1.3f, 1), dangerous: true);
+        s.Surface(new Vector2(19, -4.4f), new Vector2(26.5f, -5.1f));
+        s.Wall("WallBlock4", new Vector2(19.4f, -6.4f), 90, color: WallSlot);
+        s.Wall("SpikeBall", new Vector2(17.5f, 7.5f), 0, dangerous: true);
+        s.Star(new Vector2(15.5f, 1.5f));
+        return s;
+    }
+
+    /// <summary>A turning cross at the foot of a ramp carries the ball over a gap.</summary>
+    static SegmentBuilder Rotor()
+    {
+        var s = new SegmentBuilder("Rotor_Right", "Right", 3, V0, new Vector2(20, -4));
+        s.BackdropBox(new Vector2(10, -3), new Vector2(24, 18));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(20.5f, -4.5f));
+        // Its arms sweep down to the floor and along it, the way the ball rolls.
+        s.Flipper("RotatingCross", new Vector2(10, -0.55f), 0, 0, default,
+            F(("triggerType", "Rotating"), ("moveDuration", 3), ("colorIdx", TrimSlot)));
+        s.Star(new Vector2(10, 0));
+        return s;
+    }
+
+    /// <summary>A springy flipper: it overshoots and bounces, so the ball needs a firm, timed hold.</summary>
+    static SegmentBuilder SpringPaddle()
+    {
+        var s = new SegmentBuilder("Spring_Right", "Right", 2, V0, new Vector2(22, -2));
+        s.BackdropBox(new Vector2(11, -2), new Vector2(26, 16));
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(8, -2.4f));
+        s.Flipper("FlipperTip", new Vector2(8.2f, -2.9f), -12, 55, default,
+            F(("triggerType", "PlayerInput_Elasic"), ("moveSpeed", 9), ("directionChangePower", 14), ("dampening", 0.5)));
+        s.Surface(new Vector2(15.5f, -2.2f), new Vector2(22.5f, -2.55f));
+        s.Wall("WallBlock2", new Vector2(15.9f, -4), 90, color: WallSlot);
+        s.Star(new Vector2(13, 1.5f));
+        return s;
+    }
+}
