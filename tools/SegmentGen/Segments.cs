@@ -36,15 +36,16 @@ static class Segments
         s.Surface(new Vector2(-6.5f, -0.6f), new Vector2(0, -1.25f), name: "FloorPrevious");
         s.Surface(new Vector2(0, -1.25f), new Vector2(6.5f, -1.95f), name: "FloorCurrent");
         s.Field("prevThemeWalls", new JsonArray(new JsonObject { ["ref"] = "FloorPrevious", ["component"] = "WallMesh" }));
-        // Tall, so even a ball thrown high into the last piece of a level stops here.
-        string blocker = s.PlainBox("EnterBlocker", new Vector2(5, 8), new Vector2(0.6f, 18), "Accent", 1, 0, unique: false);
-        s.AddBoxCollider(blocker, new Vector2(0.6f, 18));
+        // Tall, so a ball thrown high into the last piece of a level stops here, but short of the pieces a
+        // turn lays out above.
+        string blocker = s.PlainBox("EnterBlocker", new Vector2(5, 3), new Vector2(0.6f, 8), "Accent", 1, 0, unique: false);
+        s.AddBoxCollider(blocker, new Vector2(0.6f, 8));
         s.Field("enterBlocker", Ref(blocker));
         s.AddThemeRenderer(blocker);
         s.AddThemeRenderer(s.PlainBox("Stripe", new Vector2(0, 1.8f), new Vector2(0.3f, 4.6f), "Trim", 2, 0, unique: false));
         // Reaching the middle ends the level; passing the blocker starts the next one's entry effects.
-        s.TransitionTriggerBox(new Vector2(2.5f, 7), new Vector2(1.5f, 16), "EnterTransition");
-        s.TransitionTriggerBox(new Vector2(6.8f, 7), new Vector2(1, 16), "EnterLevel");
+        s.TransitionTriggerBox(new Vector2(2.5f, 3), new Vector2(1.5f, 8), "EnterTransition");
+        s.TransitionTriggerBox(new Vector2(6.8f, 3), new Vector2(1, 8), "EnterLevel");
         return s;
     }
 
@@ -71,7 +72,7 @@ static class Segments
     /// the pivot's stop. Held early, the raised flipper takes the ball down to its pivot, and releasing lets it
     /// roll back into the dip, so nothing is lost by holding too soon. Gives the pivot.
     /// </summary>
-    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd)
+    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd, bool roof = true)
     {
         var (rx, ry) = (rampEnd.X, rampEnd.Y);
         s.Wall("WallBlock4", new Vector2(rx - 0.25f, ry - 2), 90, new Vector2(1, 0.5f), WallSlot);
@@ -82,6 +83,8 @@ static class Segments
         // Slow at first and fastest at the top, so the ball rides the arm and leaves it going forward.
         // The stop hugs the hub, so a ball run up to the pivot rolls back into the dip.
         s.Wall("WallBlock2", new Vector2(pivot.X + 0.35f, pivot.Y + 0.9f), 90, new Vector2(1, 0.5f), WallSlot);
+        // A roof over the throw: a ball thrown too hard comes down on the landing floor, not beyond the piece.
+        if (roof) s.Surface(new Vector2(pivot.X - 4.5f, pivot.Y + 7.5f), new Vector2(pivot.X + 12, pivot.Y + 7.5f), 0.6f, WallSlot);
         return pivot;
     }
 
@@ -223,7 +226,7 @@ static class Segments
         var s = new SegmentBuilder("Spikes_Right", "Right", 3, V0, new Vector2(26, -4.6f));
         s.BackdropBox(new Vector2(12.5f, -3), new Vector2(28, 20));
         s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(8, -1.4f));
-        var pivot = Catapult(s, new Vector2(8, -1.4f));
+        var pivot = Catapult(s, new Vector2(8, -1.4f), roof: false);
         s.Surface(new Vector2(pivot.X + 0.6f, -6.5f), new Vector2(19.5f, -6.5f), 1, WallSlot);
         s.Wall("Spikes", new Vector2(15.6f, -6f), 0, new Vector2(1.3f, 1), dangerous: true);
         s.Surface(new Vector2(19, -4.4f), new Vector2(26.5f, -5.1f));

@@ -37,14 +37,15 @@ public sealed class LevelPiecesInPlayTests : IDisposable
         var ball = manager.controller!.ballCtrl!;
 
         bool wasSticky = false, wasFrozen = false;
-        bool ended = runner.StepUntil(() =>
+        // Played as a person would: holding while the ball sits in a catapult.
+        bool ended = new Flipway.Game.Tests.Ball.FlipperPlayer(runner, ball).StepUntil(() =>
         {
             wasSticky |= ball.stickyBallCtrl!.isSticky;
             wasFrozen |= ball.isFreezing;
             return GameController.lastCompletedLvlidx == idx + 1 || ball.isDead;
         }, 60 * 60);
 
-        Assert.True(ended && !ball.isDead, $"{level} did not roll to its end");
+        Assert.True(ended && !ball.isDead, $"{level} did not roll to its end: ball at {ball.SceneObject.Position} dead {ball.isDead} focus {manager.controller.focusSegmentIdx} touching {string.Join(",", ball.touchingColliders.Select(c => c.SceneObject.Path))}");
         Assert.True(GameDataBase.PlayerData.Coins > coinsBefore, "no coin was collected");
         Assert.Equal(sticky, wasSticky);
         Assert.Equal(frozen, wasFrozen);

@@ -48,44 +48,24 @@ public sealed class SegmentPlayTests : IDisposable
     /// <summary>Plays until the ball reaches the closing transition or dies; true when it got there.</summary>
     internal static bool Play(HeadlessRunner runner, GameController run, bool useFlippers, float seconds, out string trace)
     {
-        var input = runner.Runtime.Platform.Input;
         var ball = run.ballCtrl!;
-        float heldFor = 0, cooldown = 0;
+        var player = new FlipperPlayer(runner, ball);
         int last = run.allSegments.Count - 1;
         int laidOut = run.allSegments.Count;
         int frames = (int)(seconds / runner.FrameTime);
-        trace = "";
+        var log = new System.Text.StringBuilder();
+        bool through = false;
         for (int frame = 0; frame < frames; frame++)
         {
-            bool hold = heldFor > 0 && heldFor < 0.35f;
-            if (!hold && heldFor >= 0.35f) { heldFor = 0; cooldown = 0.3f; }
-            if (useFlippers && heldFor == 0 && cooldown <= 0 && OnOuterHalfOfPlayerFlipper(ball)) hold = true;
-            input.SetKey(Key.Space, hold);
-            heldFor = hold ? heldFor + runner.FrameTime : 0;
-            cooldown -= runner.FrameTime;
-            runner.Step();
-            if (hold && heldFor <= runner.FrameTime + 1e-4f) trace += $"hold at {frame * runner.FrameTime:0.00}s\n";
-            if (frame % 25 == 0) trace += $"{frame * runner.FrameTime:0.0}s {ball.SceneObject.Position.X:0.0},{ball.SceneObject.Position.Y:0.0} f{run.focusSegmentIdx}{(hold ? " H" : "")}\n";
-            if (ball.isDead) { trace += "dead at " + ball.SceneObject.Position + "\n"; input.SetKey(Key.Space, false); return false; }
+            if (useFlippers) player.Step(); else runner.Step();
+            if (frame % 25 == 0) log.Append($"{frame * runner.FrameTime:0.0}s {ball.SceneObject.Position.X:0.0},{ball.SceneObject.Position.Y:0.0} f{run.focusSegmentIdx}{(player.Holding ? " H" : "")}\n");
+            if (ball.isDead) { log.Append("dead at " + ball.SceneObject.Position + "\n"); break; }
             // At the closing transition; the finished level is cleared away as the ball enters it.
-            if (run.focusSegmentIdx == last || run.allSegments.Count < laidOut) { input.SetKey(Key.Space, false); return true; }
+            if (run.focusSegmentIdx == last || run.allSegments.Count < laidOut) { through = true; break; }
         }
-        input.SetKey(Key.Space, false);
-        return false;
-    }
-
-    static bool OnOuterHalfOfPlayerFlipper(BallController ball)
-    {
-        foreach (var collider in ball.touchingColliders)
-        {
-            var flipper = collider.GetComponentInParent<FlipperBase>();
-            if (flipper is not { triggerType: FlipperBase.TriggerType.PlayerInput or FlipperBase.TriggerType.PlayerInput_Elasic }) continue;
-            var pivot = flipper.rb2d!.SceneObject.Position;
-            var b = flipper.bounds;
-            float reach = MathF.Max(b.Width, b.Height);
-            if (Vector2.Distance(new Vector2(pivot.X, pivot.Y), new Vector2(ball.SceneObject.Position.X, ball.SceneObject.Position.Y)) > 0.45f * reach) return true;
-        }
-        return false;
+        runner.Runtime.Platform.Input.SetKey(Key.Space, false);
+        trace = log.ToString();
+        return through;
     }
 
     [Fact]

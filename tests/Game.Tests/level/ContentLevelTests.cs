@@ -174,7 +174,8 @@ public sealed class ContentLevelTests : IDisposable
         var run = manager.controller!;
         var closing = run.allSegments[^1];
 
-        Assert.True(runner.StepUntil(() => GameController.lastCompletedLvlidx == 1, 3000), "the ball never reached the end");
+        var player = new Flipway.Game.Tests.Ball.FlipperPlayer(runner, run.ballCtrl!);
+        Assert.True(player.StepUntil(() => GameController.lastCompletedLvlidx == 1, 3000), "the ball never reached the end");
         Assert.False(run.ballCtrl!.isDead);
         Assert.True(closing.hasPlayedEnterTransitionFX);
         Assert.Equal(new[] { closing }, run.allSegments);
