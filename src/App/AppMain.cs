@@ -12,6 +12,11 @@ public static class AppMain
     public static int Run(string[] args)
     {
         var options = AppOptions.Parse(args);
+        if (options.Help && options.Errors.Count == 0)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
         if (options.Errors.Count > 0)
         {
             foreach (var error in options.Errors) Console.Error.WriteLine(error);

@@ -21,6 +21,8 @@ public sealed class AppOptions
     public int Level;
     /// <summary>The level to draw whole, with its points marked, or -1.</summary>
     public int RenderLevel = -1;
+    /// <summary>Print the usage and exit.</summary>
+    public bool Help;
     public readonly List<string> Errors = new();
 
     public static AppOptions Parse(string[] args)
@@ -37,6 +39,7 @@ public sealed class AppOptions
             }
             switch (arg)
             {
+                case "--help" or "-h": options.Help = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--frames":
                     if (int.TryParse(Next(), out var frames) && frames >= 0) options.Frames = frames;
@@ -85,6 +88,7 @@ public sealed class AppOptions
 
     public const string Usage = """
         Usage: Flipway [options]
+          --help                show this and exit
           --headless            run without a window
           --frames N            run N frames, then exit
           --content DIR         load content from DIR instead of the bundled content folder

@@ -19,6 +19,17 @@ public class LevelOptionsTests
     }
 
     [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, AppMain.Run(new[] { "--help" })); }
+        finally { Console.SetOut(console); }
+        Assert.Contains("--render-level N", output.ToString());
+    }
+
+    [Fact]
     public void A_level_overview_with_a_screenshot_draws_a_few_frames_without_being_told()
     {
         var options = AppOptions.Parse(new[] { "--render-level", "0", "--screenshot", "level.png" });
