@@ -40,6 +40,9 @@ public static class GameScene
         var camera = Camera.Main;
         if (run == null || camera == null) return;
         if (run.ballCamFollow != null) run.ballCamFollow.Enabled = false;
+        // The view is fitted once and held: the play camera's smoothing would put back its own half-height.
+        var smoothing = camera.GetComponent<CamInterpolationValue>();
+        if (smoothing != null) smoothing.Enabled = false;
         LevelOverview.Show(run, camera);
     }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Flipway.Engine;
+
+namespace Flipway.Game.Tests.level;
+
+/// <summary>The whole-level view of the shipped levels, built as the app's level overview builds it.</summary>
+public sealed class LevelOverviewTests : IDisposable
+{
+    public LevelOverviewTests()
+    {
+        Preferences.Close();
+        GameDataBase.ResetForNewProcess();
+        LevelAssets.SetInstance(null);
+        MaterialAssets.SetInstance(null);
+    }
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1;
+        LevelAssets.SetInstance(null);
+        MaterialAssets.SetInstance(null);
+        PlayerDataCatalogues.LevelCount = static () => int.MaxValue;
+    }
+
+    // level, screen size
+    [Theory]
+    [InlineData(0, 540, 960)]
+    [InlineData(3, 1600, 900)]
+    public void The_camera_holds_every_point_of_the_level_and_not_much_more(int level, int width, int height)
+    {
+        var platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height };
+        using var runner = new HeadlessRunner(1f / 60f, platform);
+        GameScene.BuildOverview(level);
+        runner.Step(3);
+
+        var run = GameManager.Instance!.controller!;
+        var camera = Camera.Main!;
+        var centre = camera.SceneObject.Position;
+        float halfHeight = camera.OrthographicSize, halfWidth = halfHeight * camera.Aspect;
+        var extent = LevelOverview.Extent(run);
+        foreach (var segment in run.allSegments)
+            foreach (var p in new[] { segment.entryPoint!.Position, segment.exitPoint!.Position, segment.entryKillPoint, segment.exitKillPoint })
+            {
+                Assert.InRange(p.X, centre.X - halfWidth, centre.X + halfWidth);
+                Assert.InRange(p.Y, centre.Y - halfHeight, centre.Y + halfHeight);
+            }
+        // Fitted: the level fills the view along one axis, give or take the margin.
+        Assert.True(extent.Width >= 1.5f * halfWidth || extent.Height >= 1.5f * halfHeight,
+            $"a {extent.Width} x {extent.Height} level in a {2 * halfWidth} x {2 * halfHeight} view");
+    }
+}
