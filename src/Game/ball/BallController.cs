@@ -11,11 +11,11 @@ namespace Flipway;
 /// </summary>
 public partial class BallController : Component
 {
-    /// <summary>A flipper the ball left, and the physics time it left it.</summary>
-    public sealed class TouchedFlippers
+    /// <summary>A flipper the ball left, and the physics time it left it (a value, so leaving allocates nothing).</summary>
+    public struct TouchedFlippers
     {
         public float time;
-        public FlipperBase flipper = null!;
+        public FlipperBase flipper;
     }
 
     const float StillSpeed = 1e-7f;          // units/s below which the ball counts as lying still

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Flipway.Engine;
+using Flipway.Engine.Raylib;
+
+namespace Flipway.App.Tests.Window;
+
+/// <summary>Level 0 in a real window: Space held through the X server throws the ball out of the first catapult.</summary>
+public class FlipperWindowTests
+{
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Held_space_throws_the_ball_up_and_the_flippers_are_drawn_in_the_theme_colours()
+    {
+        string folder = AppProcess.TempFolder();
+        Preferences.Close();
+        var platform = RaylibPlatform.Open(new WindowOptions { VSync = false, DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf") }, out var whyNot);
+        Assert.True(platform != null, whyNot);
+        string before = Path.Combine(folder, "catapult-rest.png"), after = Path.Combine(folder, "catapult-throw.png");
+        using var runtime = new Runtime(platform);
+        GameController? run = null;
+        runtime.RegisterScene(GameScene.Play, _ => run = GameScene.BuildRun(0));
+        runtime.LoadSceneNow(GameScene.Play);
+        Assert.NotNull(run);
+        var ball = run!.ballCtrl!;
+        string window = Xdotool.WaitForWindow("Flipway", Wait);
+        Xdotool.Run("windowfocus", "--sync", window);
+
+        // Roll into the first catapult and wait there, as the level is built to.
+        FlipperMesh? catapult = null;
+        int stillFrames = 0;
+        for (int frame = 0; frame < 60 * 20 && stillFrames < 30; frame++)
+        {
+            runtime.Tick(1f / 60f);
+            catapult = RestingOn(ball);
+            stillFrames = catapult != null && ball.rb2d!.velocity.Length() < 0.05f ? stillFrames + 1 : 0;
+        }
+        Assert.True(catapult != null, $"the ball never came to rest on a player flipper (at {ball.SceneObject.Position})");
+        platform.RequestScreenshot(before);
+        runtime.Tick(1f / 60f);
+        var camera = Camera.Main!;
+        var restWorld = ball.SceneObject.Position;
+        var restScreen = camera.WorldToScreenPoint(restWorld);
+        var flipperScreen = camera.WorldToScreenPoint(catapult!.rb2d!.SceneObject.Position);
+
+        // Hold Space on the real window until the ball is well up.
+        Xdotool.Run("keydown", "--window", window, "space");
+        float highest = restWorld.Y;
+        try
+        {
+            for (int frame = 0; frame < 60 * 3 && highest < restWorld.Y + 2; frame++)
+            {
+                runtime.Tick(1f / 60f);
+                highest = MathF.Max(highest, ball.SceneObject.Position.Y);
+            }
+            platform.RequestScreenshot(after);
+            runtime.Tick(1f / 60f);
+        }
+        finally { Xdotool.Run("keyup", "--window", window, "space"); }
+        var throwScreen = camera.WorldToScreenPoint(ball.SceneObject.Position);
+
+        Assert.True(highest >= restWorld.Y + 2, $"the ball rose only to {highest} from {restWorld.Y}");
+        Assert.True(catapult.isPressing || catapult.holdStrength > 0, "the hold never reached the flipper");
+
+        var rest = Screenshot.Load(before);
+        var thrown = Screenshot.Load(after);
+        var white = new Color32(255, 255, 255);
+        var ballAtRest = rest.FindInside(white, new Rect(restScreen.X - 40, restScreen.Y - 40, 80, 80), tolerance: 40);
+        var ballThrown = thrown.FindInside(white, new Rect(throwScreen.X - 40, throwScreen.Y - 40, 80, 80), tolerance: 40);
+        Assert.True(ballAtRest.Count > 200 && ballThrown.Count > 200, "the ball is not drawn where it is");
+        Assert.True(ballThrown.Centre.Y < ballAtRest.Centre.Y - 20, $"drawn ball at {ballThrown.Centre}, was at {ballAtRest.Centre}");
+
+        // The flipper shows its theme colour (theme 0, accent slot), drawn flat.
+        var themes = MaterialAssets.Instance!;
+        var accent = themes.GetMaterial(0, catapult.colorIdx)!.Color.ToColor32();
+        var nearFlipper = new Rect(flipperScreen.X - 160, flipperScreen.Y - 160, 320, 320);
+        Assert.True(rest.FindInside(accent, nearFlipper, tolerance: 12).Count > 300, $"no flipper in {accent} near {flipperScreen}");
+    }
+
+    static FlipperMesh? RestingOn(BallController ball)
+    {
+        foreach (var collider in ball.touchingColliders)
+            if (collider.GetComponentInParent<FlipperMesh>() is { triggerType: FlipperBase.TriggerType.PlayerInput } flipper) return flipper;
+        return null;
+    }
+}
