@@ -21,6 +21,7 @@ public sealed class RaylibPlatform : IPlatform
     bool focused = true, minimised;
     string? screenshotPath;
     int appliedFrameRate = int.MinValue;
+    string? libraryCaptureFolder;
 
     public RenderPipeline Pipeline { get; } = new();
     public RaylibContent Content { get; }
@@ -41,7 +42,7 @@ public sealed class RaylibPlatform : IPlatform
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        OpenWindowAwayFromTheWorkingDirectory();
         RL.SetExitKey(KeyboardKey.Null);
         if (!options.VSync)
         {
@@ -83,6 +84,31 @@ public sealed class RaylibPlatform : IPlatform
         return platform;
     }
 
+    /// <summary>
+    /// The window library saves a capture of its own on F12 (screenshot000.png, ...) into the folder that was
+    /// current when the window opened. Ours goes to the data folder, so the window opens in a scratch folder
+    /// of its own, where the library's copies land and are deleted, never beside the player's files.
+    /// </summary>
+    void OpenWindowAwayFromTheWorkingDirectory()
+    {
+        string current = Environment.CurrentDirectory;
+        try
+        {
+            libraryCaptureFolder = Directory.CreateTempSubdirectory("flipway-window-").FullName;
+            Environment.CurrentDirectory = libraryCaptureFolder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { libraryCaptureFolder = null; }
+        try { RL.InitWindow(options.Width, options.Height, options.Title); }
+        finally { Environment.CurrentDirectory = current; }
+    }
+
+    void EmptyLibraryCaptureFolder()
+    {
+        if (libraryCaptureFolder == null) return;
+        try { foreach (var file in Directory.GetFiles(libraryCaptureFolder)) File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     // ---- frame ----
 
     public void BeginFrame(Runtime runtime)
@@ -106,6 +132,7 @@ public sealed class RaylibPlatform : IPlatform
     public void EndFrame(Runtime runtime)
     {
         RL.EndDrawing();
+        if (Input.GetKeyDown(Key.F12)) EmptyLibraryCaptureFolder();
         // Minimised, nothing shows: do not spin the processor.
         if (minimised) Thread.Sleep(50);
     }
@@ -118,6 +145,7 @@ public sealed class RaylibPlatform : IPlatform
         graphics.Unload();
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
         RL.CloseWindow();
+        if (libraryCaptureFolder != null) try { Directory.Delete(libraryCaptureFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         // What the window loaded dies with it; later loads read headers again.
         MediaLoaders.RegisterHeadless();
         Font.Default = new Font("Default");

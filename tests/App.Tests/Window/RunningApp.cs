@@ -8,9 +8,12 @@ sealed class RunningApp : IDisposable
     readonly Process process;
     readonly List<string> lines = new();
 
-    public RunningApp(params string[] args)
+    public RunningApp(params string[] args) : this(args, workingDirectory: null) { }
+
+    public RunningApp(string[] args, string? workingDirectory)
     {
         process = new Process { StartInfo = AppProcess.StartInfo(args) };
+        if (workingDirectory != null) process.StartInfo.WorkingDirectory = workingDirectory;
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
         process.Start();

@@ -10,14 +10,23 @@ public class WindowEventsTests
     {
         string folder = AppProcess.TempFolder();
         // A frame cap keeps the run alive long enough; the test closes the window well before it.
-        using var app = new RunningApp("--demo", "Demo", "--fps", "30", "--frames", "3000", "--data-dir", folder);
+        // Started in a folder of its own, to see that nothing but the data folder gets screenshots.
+        string started = AppProcess.TempFolder();
+        using var app = new RunningApp(new[] { "--demo", "Demo", "--fps", "30", "--frames", "3000", "--data-dir", folder }, started);
         string window = Xdotool.WaitForWindow("Flipway", Wait);
         Xdotool.Run("windowfocus", "--sync", window);
 
         // The window may show before the game reads keys; press again until it answers.
-        app.RepeatUntilLine("Screenshot saved", () => Xdotool.Run("key", "F12"), Wait);
+        // Held over a few frames, as a player presses it: the window library then also sees the press.
+        app.RepeatUntilLine("Screenshot saved", () =>
+        {
+            Xdotool.Run("keydown", "F12");
+            Thread.Sleep(200);
+            Xdotool.Run("keyup", "F12");
+        }, Wait);
         var saved = Directory.GetFiles(folder, "screenshot-*.png");
         Assert.NotEmpty(saved);
+        Assert.Empty(Directory.GetFiles(started));
         var shot = Screenshot.Load(saved[0]);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
 
