@@ -7,7 +7,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (DisplayCheck.WhyNoDisplay() is { } why)
+        if (!X11.HoldDisplayOpen() && DisplayCheck.WhyNoDisplay() is { } why)
             Skip = $"No display ({why}): window tests need one; run them under xvfb-run -a (as .ci/run does)";
     }
 

@@ -14,6 +14,35 @@ static partial class X11
     [LibraryImport("libX11.so.6")] private static unsafe partial int XSendEvent(IntPtr display, IntPtr window, int propagate, IntPtr mask, byte* ev);
     [LibraryImport("libX11.so.6")] private static partial int XFlush(IntPtr display);
 
+    static readonly object gate = new();
+    static IntPtr held;
+
+    /// <summary>
+    /// Keeps one connection to the display open for the rest of the test run. A virtual X server resets when
+    /// its last client leaves and refuses connections while it does, so the short connections of the tests,
+    /// xdotool and the game itself would otherwise fail now and then (a window test skipped for "no display",
+    /// a game that exits for want of one). False when no display can be reached.
+    /// </summary>
+    public static bool HoldDisplayOpen()
+    {
+        lock (gate)
+        {
+            if (held != IntPtr.Zero) return true;
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+            try
+            {
+                // A reset already under way takes a moment: try for about a second.
+                for (int attempt = 0; attempt < 20 && held == IntPtr.Zero; attempt++)
+                {
+                    held = XOpenDisplay(IntPtr.Zero);
+                    if (held == IntPtr.Zero) Thread.Sleep(50);
+                }
+            }
+            catch (DllNotFoundException) { return false; }
+            return held != IntPtr.Zero;
+        }
+    }
+
     public static unsafe void RequestClose(long window)
     {
         var display = XOpenDisplay(IntPtr.Zero);
