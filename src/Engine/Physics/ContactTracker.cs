@@ -37,12 +37,23 @@ internal sealed class ContactTracker
     /// <summary>Pairs touching after the last step, for tests and diagnostics.</summary>
     public int TouchingPairCount { get; private set; }
 
+    /// <summary>Bytes allocated in <see cref="OnBeginContact"/> since the world last reset it.</summary>
+    public long CallbackAllocatedBytes;
+
     // Called by the physics library inside the step, before the solver: the world is locked here.
     public bool OnBeginContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        BeginContact(contact);
+        CallbackAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return true;
+    }
+
+    void BeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
         var pair = GetOrCreate(a, b, IsSensorContact(contact));
-        if (pair.Touching || pair.BeganThisStep) return true;
+        if (pair.Touching || pair.BeganThisStep) return;
         pair.BeganThisStep = true;
         if (!pair.IsTrigger)
         {
@@ -50,7 +61,6 @@ internal sealed class ContactTracker
             Append(contact, pair, pair.BeginPoints, ref pair.BeginCount);
             pair.ImpactVelocity = RelativeVelocity(contact, pair, pair.BeginCount > 0 ? pair.BeginPoints[0].Point : default);
         }
-        return true;
     }
 
     public void CollectAndDeliver(int step)

@@ -48,6 +48,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Physics steps taken so far.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>
+    /// Bytes the physics library allocated inside its steps so far, on the stepping thread, without the engine's
+    /// own contact callback: the share of a frame's allocations that is not ours to remove.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>Acceleration of gravity in world units per second squared.</summary>
     public Vector2 Gravity
     {
@@ -81,7 +87,10 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         ApplyBodyInputs(seconds);
         StepCount++;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        contacts.CallbackAllocatedBytes = 0;
         world.Step(seconds);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before - contacts.CallbackAllocatedBytes;
         AfterStep();
         contacts.CollectAndDeliver(StepCount);
     }
