@@ -4,55 +4,67 @@ using Flipway.Engine;
 namespace Flipway.Bench.Game;
 
 /// <summary>
-/// Frames of play on level 0 of the shipped content, headless: physics steps, the ball, every flipper and wall,
-/// the run controller and the camera. The hold goes on for half a second in every two, so the catapults swing
-/// and throw; a ball that got past the first pieces or died is put back at the first piece's spawn, which keeps
-/// the run steady. Reported per frame. Target: no allocation once steady.
+/// Frames of play on level 0 in the headless backend, as the game runs them: physics steps, the ball, the
+/// flippers with the hold pressed and let go in a fixed rhythm, walls, the follow camera, triggers, pickups and
+/// goo where the level has them. Every iteration restarts the level in the same runtime, so the effect pools
+/// and contact lists are warm from the round played in setup, and skips the first second of the run.
+/// Target: no allocation per frame beyond the physics library's own (printed at the end of the run).
 /// </summary>
 [MemoryDiagnoser]
 public class PlayFrameBenchmark
 {
-    const int Frames = 600;
+    const int Frames = 420;         // measured frames per iteration: seconds 1 to 8 of the level
+    const int SkippedFrames = 60;   // the run's first second: its first runs and the drop onto the level
+    const int HoldPeriod = 60;      // frames of one hold-and-release cycle
+    const int HeldFrames = 30;      // frames of the cycle with the hold pressed
+
     HeadlessRunner runner = null!;
-    GameController run = null!;
-    InputState input = null!;
+    PhysicsWorld physics = null!;
     int frame;
+    long measuredFrames, libraryBytes;
 
     [GlobalSetup]
     public void Setup()
     {
         Log.SetConsole(false);
-        Preferences.Close();
+        Preferences.Close(); // player values in memory only: coins collected here never reach a real save
         runner = new HeadlessRunner(1f / 60f);
-        input = runner.Runtime.Platform.Input;
-        new SceneObject("Main Camera").AddComponent<Camera>();
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        manager.StartLevel(0);
-        run = manager.controller ?? throw new InvalidOperationException("level 0 did not start");
-        // Warm up: every list and pool grows to its size before measuring.
-        for (int i = 0; i < Frames * 3; i++) Frame();
+        physics = runner.Runtime.Physics;
+        if (GameScene.BuildRun(0) == null) throw new InvalidOperationException("level 0 did not start");
+        // One round well past the measured frames, so every pool and list has grown to its working size.
+        for (int i = 0; i < 3 * Frames; i++) PlayFrame();
+    }
+
+    [IterationSetup]
+    public void RestartLevel()
+    {
+        GameController.lastCompletedLvlidx = 0;
+        GameManager.Instance!.StartLevel(0);
+        frame = 0;
+        for (int i = 0; i < SkippedFrames; i++) PlayFrame();
     }
 
     [Benchmark(Description = "one frame of level 0 play", OperationsPerInvoke = Frames)]
     public void PlayFrames()
     {
-        for (int i = 0; i < Frames; i++) Frame();
+        long libraryBefore = physics.LibraryAllocatedBytes;
+        for (int i = 0; i < Frames; i++) PlayFrame();
+        libraryBytes += physics.LibraryAllocatedBytes - libraryBefore;
+        measuredFrames += Frames;
     }
 
-    void Frame()
+    void PlayFrame()
     {
+        runner.Runtime.Platform.Input.SetKey(Key.Space, frame % HoldPeriod < HeldFrames);
         frame++;
-        input.SetKey(Key.Space, frame % 120 < 30);
         runner.Step();
-        var ball = run.ballCtrl!;
-        if (ball.isDead || run.focusSegmentIdx > 2)
-        {
-            var spawn = run.allSegments[1].ballSpawn!.Position;
-            run.focusSegmentIdx = 1;
-            ball.Revive(spawn);
-        }
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runner.Dispose();
+    public void Cleanup()
+    {
+        if (measuredFrames > 0)
+            Console.WriteLine($"// physics library: {libraryBytes / (double)measuredFrames:0.0} B allocated per frame in its steps");
+        runner.Dispose();
+    }
 }
