@@ -31,7 +31,8 @@ static class TypedPreferenceReads
         return defaultValue;
     }
 
-    static void ReportWrongKind(string key, PreferenceKind expected, object defaultValue)
+    // Generic, so the default of a missing key (read every frame for unset switches) is not boxed.
+    static void ReportWrongKind<T>(string key, PreferenceKind expected, T defaultValue)
     {
         var stored = Preferences.KindOf(key);
         if (stored == PreferenceKind.None) return;
