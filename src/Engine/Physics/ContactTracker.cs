@@ -108,7 +108,8 @@ internal sealed class ContactTracker
                 Queue(Enter(pair), pair, true);
                 Queue(Exit(pair), pair, false);
             }
-            pairsByKey.Remove(pair.Key);
+            // A forgotten pair has already left the map, where a new pair of the same colliders may be now.
+            if (!pair.Forgotten) pairsByKey.Remove(pair.Key);
             ended.Add(pair);
         }
         pairs.RemoveRange(kept, pairs.Count - kept);
@@ -118,6 +119,22 @@ internal sealed class ContactTracker
 
         foreach (var pair in ended) { pair.Reset(); pool.Push(pair); }
         ended.Clear();
+    }
+
+    /// <summary>
+    /// The collider left the world (disabled, deactivated or destroyed): its pairs end at the next step even
+    /// when it is back by then, so turning a collider off and on again between two steps reports an exit and a
+    /// new enter instead of carrying the old contact on.
+    /// </summary>
+    public void Forget(Collider collider)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            if (pair.Forgotten || (!ReferenceEquals(pair.A, collider) && !ReferenceEquals(pair.B, collider))) continue;
+            pair.Forgotten = true;
+            pairsByKey.Remove(pair.Key);
+        }
     }
 
     /// <summary>Brings static colliders that touch something up to date with their authored values.</summary>
@@ -275,6 +292,8 @@ internal sealed class ContactPair
     public bool IsTrigger;
     public bool Touching;
     public bool BeganThisStep;
+    /// <summary>One of its colliders left the world: the pair ends at the next step.</summary>
+    public bool Forgotten;
     public int SeenStep = -1;
     public Vector2 ImpactVelocity, CurrentVelocity;
     public readonly ContactPoint[] BeginPoints = new ContactPoint[Collision.MaxContacts];
@@ -284,7 +303,7 @@ internal sealed class ContactPair
     public void Reset()
     {
         A = B = null!;
-        Touching = BeganThisStep = false;
+        Touching = BeganThisStep = Forgotten = false;
         SeenStep = -1;
         BeginCount = CurrentCount = 0;
         ImpactVelocity = CurrentVelocity = default;

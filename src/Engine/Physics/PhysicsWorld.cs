@@ -318,6 +318,7 @@ public sealed partial class PhysicsWorld
         newColliders.Remove(collider);
         collider.SceneObject.LayerChanged -= collider.layerHandler;
         SetHost(collider, null);
+        contacts.Forget(collider);
     }
 
     internal void Register(SliderJoint joint)

@@ -130,6 +130,31 @@ public class ContactCallbackTests
         Assert.Equal(2, ballLog.Count("CollisionEnter"));
     }
 
+    [Theory]
+    // whether the box is a trigger, what the ball hears from the step the box is off and on again
+    [InlineData(false, new[] { "CollisionExit", "CollisionEnter", "CollisionStay" })]
+    [InlineData(true, new[] { "TriggerExit", "TriggerEnter", "TriggerStay" })]
+    public void Collider_turned_off_and_on_between_two_steps_ends_its_contact_and_begins_a_new_one(bool trigger, string[] expected)
+    {
+        using var f = new PhysicsFixture();
+        var box = PhysicsFixture.Box(new Vector2(0, 0), new Vector2(10, 1), trigger ? "TriggerArea" : "Wall");
+        var collider = box.GetComponent<BoxCollider>()!;
+        collider.isTrigger = trigger;
+        var boxLog = box.AddComponent<ContactLog>();
+        var ball = PhysicsFixture.Ball(new Vector2(0, 1.0f));
+        ball.GetComponent<RigidBody>()!.gravityScale = trigger ? 0 : 1;
+        var ballLog = ball.AddComponent<ContactLog>();
+        f.Steps(5);
+        int ballBefore = ballLog.Events.Count, boxBefore = boxLog.Events.Count;
+
+        collider.Enabled = false;
+        collider.Enabled = true;
+        f.Steps(2);
+
+        Assert.Equal(expected, ballLog.Events.Skip(ballBefore));
+        Assert.Equal(expected, boxLog.Events.Skip(boxBefore));
+    }
+
     [Fact]
     public void Exception_in_a_callback_is_logged_and_the_others_still_run()
     {
