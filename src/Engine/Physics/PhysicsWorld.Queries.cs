@@ -6,7 +6,6 @@ using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
-using ShapeTests = nkast.Aether.Physics2D.Collision.Collision;
 
 namespace Flipway.Engine;
 
@@ -28,8 +27,12 @@ public sealed partial class PhysicsWorld
     RayCastReportFixtureDelegate? rayCallback;
     QueryReportFixtureDelegate? overlapCallback;
     readonly List<Fixture> candidates = new();
-    readonly CircleShape queryCircle = new(1f, 0f);
+    readonly DistanceProxyCache proxies = new();
+    // A circle query is its centre point widened by the radius, so one proxy serves every radius.
+    readonly DistanceProxy queryPoint = new(new CircleShape(1f, 0f), 0);
     readonly PolygonShape queryBox = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
+    DistanceProxy queryBoxProxy;
+    bool queryBoxProxyMade;
     Vector2 queryBoxHalfSize = new(0.5f, 0.5f);
 
     /// <summary>The nearest collider along a ray, on the layers of the mask.</summary>
@@ -79,10 +82,9 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (!(radius > 0)) return 0;
-        queryCircle.Radius = radius;
         var transform = new ATransform(center.ToAether(), 0f);
         var extent = new Vector2(radius);
-        return Overlap(queryCircle, ref transform, center - extent, center + extent, results, layerMask, triggers);
+        return Overlap(queryPoint, radius, ref transform, center - extent, center + extent, results, layerMask, triggers);
     }
 
     /// <summary>The first collider overlapping a circle, or null.</summary>
@@ -100,14 +102,16 @@ public sealed partial class PhysicsWorld
         results.Clear();
         var half = size * 0.5f;
         if (!(half.X > 0) || !(half.Y > 0)) return 0;
-        if (half != queryBoxHalfSize)
+        if (half != queryBoxHalfSize || !queryBoxProxyMade)
         {
             queryBox.Vertices = PolygonTools.CreateRectangle(half.X, half.Y);
             queryBoxHalfSize = half;
+            queryBoxProxy = new DistanceProxy(queryBox, 0);
+            queryBoxProxyMade = true;
         }
         var transform = new ATransform(center.ToAether(), angle * BodyPose.Deg2Rad);
         float reach = half.Length();
-        return Overlap(queryBox, ref transform, center - new Vector2(reach), center + new Vector2(reach), results, layerMask, triggers);
+        return Overlap(queryBoxProxy, queryBox.Radius, ref transform, center - new Vector2(reach), center + new Vector2(reach), results, layerMask, triggers);
     }
 
     public Collider? OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask = AllLayers, TriggerQuery triggers = TriggerQuery.UseWorldSetting)
@@ -132,7 +136,8 @@ public sealed partial class PhysicsWorld
 
     readonly List<Collider> singleResult = new();
 
-    int Overlap(Shape shape, ref ATransform transform, Vector2 min, Vector2 max, List<Collider> results, int layerMask, TriggerQuery triggers)
+    int Overlap(in DistanceProxy query, float queryRadius, ref ATransform transform, Vector2 min, Vector2 max,
+        List<Collider> results, int layerMask, TriggerQuery triggers)
     {
         Flush();
         BeginQuery(layerMask, triggers);
@@ -142,15 +147,25 @@ public sealed partial class PhysicsWorld
             var collider = (Collider)fixture.Tag;
             if (results.Contains(collider)) continue;
             fixture.Body.GetTransform(out var fixtureTransform);
-            for (int child = 0; child < fixture.Shape.ChildCount; child++)
+            var children = proxies.Of(fixture);
+            for (int child = 0; child < children.Length; child++)
             {
-                if (!ShapeTests.TestOverlap(shape, 0, fixture.Shape, child, ref transform, ref fixtureTransform)) continue;
+                if (!Overlaps(query, queryRadius, ref transform, children[child], fixture.Shape.Radius, ref fixtureTransform)) continue;
                 results.Add(collider);
                 break;
             }
         }
         candidates.Clear();
         return results.Count;
+    }
+
+    // The library's overlap test on cached proxies, with the radii added here rather than taken from the proxies.
+    static bool Overlaps(in DistanceProxy a, float radiusA, ref ATransform transformA, in DistanceProxy b, float radiusB,
+        ref ATransform transformB)
+    {
+        var input = new DistanceInput { ProxyA = a, ProxyB = b, TransformA = transformA, TransformB = transformB, UseRadii = false };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < radiusA + radiusB + 10f * nkast.Aether.Physics2D.Settings.Epsilon;
     }
 
     void CollectCandidates(Vector2 min, Vector2 max)
@@ -192,8 +207,8 @@ public sealed partial class PhysicsWorld
         {
             var input = new DistanceInput
             {
-                ProxyA = new DistanceProxy(fa.Shape, 0),
-                ProxyB = new DistanceProxy(fb.Shape, 0),
+                ProxyA = proxies.Of(fa)[0],
+                ProxyB = proxies.Of(fb)[0],
                 UseRadii = true,
             };
             fa.Body.GetTransform(out input.TransformA);

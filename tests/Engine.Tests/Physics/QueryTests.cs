@@ -65,4 +65,33 @@ public class QueryTests
         Assert.Equal(3f, a.Distance(b).Distance, 0.05f);
         Assert.Equal(0f, a.Distance(c).Distance, 1e-4f);
     }
+
+    [Fact]
+    public void Overlap_and_distance_queries_follow_a_resized_collider_and_allocate_nothing_when_repeated()
+    {
+        using var f = new PhysicsFixture();
+        var ball = PhysicsFixture.Ball(new Vector2(0, 0), radius: 0.5f).GetComponent<CircleCollider>()!;
+        var wall = PhysicsFixture.Box(new Vector2(3, 0), new Vector2(2, 2)).GetComponent<BoxCollider>()!;
+        var results = new List<Collider>();
+        f.Steps(1);
+        Assert.Equal(1.5f, ball.Distance(wall).Distance, 0.05f);
+        Assert.Equal(0, f.World.OverlapCircle(new Vector2(0.5f, 0), 1f, results, Layers.GetMask("Wall")));
+
+        // Grown, it has new shapes: the queries must not answer from the old ones.
+        ball.radius = 1.8f;
+        wall.size = new Vector2(3, 2);
+        f.Steps(1);
+        Assert.Equal(0, ball.Distance(wall).Distance, 1e-3f);
+        Assert.Equal(1, f.World.OverlapCircle(new Vector2(0.5f, 0), 1f, results, Layers.GetMask("Wall")));
+
+        long before = 0;
+        for (int i = -1; i < 100; i++)
+        {
+            if (i == 0) before = GC.GetAllocatedBytesForCurrentThread(); // the first round makes the proxies
+            ball.Distance(wall);
+            f.World.OverlapCircle(new Vector2(0.5f, 0), 1f + i * 0.01f, results);
+            f.World.OverlapBox(new Vector2(1.5f, 0), new Vector2(1, 1), i, results);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
