@@ -122,7 +122,8 @@ public sealed partial class PlayerData : PlayerDataBase<PlayerData.PlayerDataInt
 
     public void AddCollectedStarsInLevel(int levelIdx, int starIdx) => starsCollectedInLevel.Add((levelIdx, starIdx));
 
-    public void ClearStarsCollectedInLevel() => starsCollectedInLevel = new();
+    // Cleared, not replaced: the first star of every run then needs no new list.
+    public void ClearStarsCollectedInLevel() => starsCollectedInLevel.Clear();
 
     public void SaveStarsCollectedInLevel()
     {
