@@ -1,0 +1,113 @@
+using Flipway.Engine;
+
+namespace Flipway.Game.Tests.game;
+
+/// <summary>
+/// Level 0 played headless as the app builds it, the hold pressed half of every second: once the pools and lists
+/// are warm, a frame of steady play allocates nothing beyond what the physics library allocates in its steps.
+/// </summary>
+public sealed class PlayFrameAllocationTests : IDisposable
+{
+    const int HoldPeriod = 60, HeldFrames = 30; // frames: pressed for the first half of each second
+    const int WarmRounds = 2, RoundFrames = 1500, SkippedFrames = 60, MeasuredFrames = 600;
+
+    // Marks the frames in which the ball starts or stops touching something: the game's reactions to those
+    // (a speed ramp, a pickup's record) may start routines or grow a list, steady play may not.
+    sealed class TouchWatch : Component
+    {
+        public int changes;
+        protected override void OnCollisionEnter(Collision collision) => changes++;
+        protected override void OnCollisionExit(Collision collision) => changes++;
+        protected override void OnTriggerEnter(Collider other) => changes++;
+        protected override void OnTriggerExit(Collider other) => changes++;
+    }
+
+    readonly HeadlessRunner runner = new(1f / 60f);
+    int frame;
+
+    public PlayFrameAllocationTests()
+    {
+        Preferences.Close();
+        GameDataBase.ResetForNewProcess();
+        LevelAssets.SetInstance(null);
+        MaterialAssets.SetInstance(null);
+        GameController.lastCompletedLvlidx = 0;
+    }
+
+    public void Dispose()
+    {
+        runner.Dispose();
+        LevelAssets.SetInstance(null);
+        MaterialAssets.SetInstance(null);
+        GameController.lastCompletedLvlidx = 0;
+    }
+
+    void PlayFrame()
+    {
+        runner.Runtime.Platform.Input.SetKey(Key.Space, frame % HoldPeriod < HeldFrames);
+        frame++;
+        runner.Step();
+    }
+
+    GameController Restart()
+    {
+        GameController.lastCompletedLvlidx = 0;
+        GameManager.Instance!.StartLevel(0);
+        frame = 0;
+        return GameManager.Instance.controller!;
+    }
+
+    // A pooled effect does its first-use work (text layout buffers, particle buffers) the first time it shows,
+    // and the pools hand out their copies in turn: every copy is shown once, and all are back before play.
+    void ShowEveryPooledEffectOnce()
+    {
+        var pools = HyperCasual.ObjectPool.Instance!;
+        for (int i = pools.flipperCombos!.unusedObjects.Count; i > 0; i--) HyperCasual.ObjectPool.GetFlipperComboText("Warm")?.Play();
+        for (int i = pools.pickupFxs!.unusedObjects.Count; i > 0; i--) HyperCasual.ObjectPool.GetPickupFX()?.Play();
+        for (int i = pools.starFxs!.unusedObjects.Count; i > 0; i--) HyperCasual.ObjectPool.GetStarFX()?.Play();
+        for (int i = pools.enterLevelFxs!.unusedObjects.Count; i > 0; i--) HyperCasual.ObjectPool.GetEnterLevelFX()?.Play();
+        for (int i = pools.enterTransitionFxs!.unusedObjects.Count; i > 0; i--) HyperCasual.ObjectPool.GetEnterTransitionFX()?.Play();
+        runner.StepUntil(() => pools.flipperCombos.usedObjects.Count + pools.pickupFxs.usedObjects.Count + pools.starFxs.usedObjects.Count
+            + pools.enterLevelFxs.usedObjects.Count + pools.enterTransitionFxs.usedObjects.Count == 0, 600);
+    }
+
+    static bool Over(GameController run) => GameController.lastCompletedLvlidx != 0 || run.ballCtrl!.isDead;
+
+    [Fact]
+    public void A_steady_frame_of_level_0_allocates_nothing_beyond_the_physics_library()
+    {
+        Log.SetConsole(false);
+        Assert.NotNull(GameScene.BuildRun(0));
+        ShowEveryPooledEffectOnce();
+        for (int round = 0; round < WarmRounds; round++)
+        {
+            var warm = Restart();
+            for (int i = 0; i < RoundFrames && !Over(warm); i++) PlayFrame();
+        }
+
+        var run = Restart();
+        var ball = run.ballCtrl!;
+        var watch = ball.SceneObject.AddComponent<TouchWatch>();
+        var physics = runner.Runtime.Physics;
+        for (int i = 0; i < SkippedFrames; i++) PlayFrame();
+        float startX = ball.SceneObject.Position.X;
+
+        int steadyFrames = 0;
+        var allocating = new List<string>();
+        for (int i = 0; i < MeasuredFrames && !Over(run); i++)
+        {
+            int changesBefore = watch.changes;
+            long libraryBefore = physics.LibraryAllocatedBytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            PlayFrame();
+            long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryAllocatedBytes - libraryBefore);
+            if (watch.changes != changesBefore) continue;
+            steadyFrames++;
+            if (ours != 0) allocating.Add($"frame {frame}: {ours} B");
+        }
+
+        Assert.True(ball.SceneObject.Position.X - startX > 20, "the ball did not travel through the level: the frames measured were not play");
+        Assert.True(steadyFrames >= MeasuredFrames / 2, $"only {steadyFrames} steady frames");
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {steadyFrames} steady frames allocated:\n" + string.Join("\n", allocating.Take(20)));
+    }
+}
