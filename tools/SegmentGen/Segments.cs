@@ -119,38 +119,37 @@ static class Segments
         return s;
     }
 
-    /// <summary>Off a ledge onto a lower floor, then a flipper throws the ball over a pit.</summary>
+    /// <summary>Off a ledge onto a lower floor that ends in a catapult.</summary>
     static SegmentBuilder Drop()
     {
         var s = new SegmentBuilder("Drop_Right", "Right", 2, V0, new Vector2(20, -5));
         s.BackdropBox(new Vector2(10, -3.5f), new Vector2(24, 18));
         s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(6, -1.6f));
-        s.Surface(new Vector2(6.8f, -3.5f), new Vector2(11, -4.3f));
-        s.Flipper("FlipperPaddle4", new Vector2(11.2f, -4.75f), -10, 50);
-        s.Surface(new Vector2(17.5f, -5.3f), new Vector2(20.5f, -5.55f));
-        s.Wall("WallBlock2", new Vector2(17.9f, -7f), 90, color: WallSlot);
+        s.Surface(new Vector2(5.2f, -3.05f), new Vector2(9.5f, -3.5f)); // reaching back under the ledge, so a slow ball drops onto it
+        var pivot = Catapult(s, new Vector2(9.5f, -3.5f));
+        s.Surface(new Vector2(pivot.X + 0.9f, -5.0f), new Vector2(20.5f, -5.55f));
         s.Star(new Vector2(15, -1.5f));
         s.Include("Templates/CameraArea", "DropView", new Vector2(10, -3));
         s.Coin(new Vector2(15, -2), large: true);
         return s;
     }
 
-    /// <summary>Down a ramp past a slowly turning bar, then a flipper over a pit; authored rolling left.</summary>
+    /// <summary>Down a ramp under a slowly turning bar into a catapult over a pit; authored rolling left.</summary>
     static SegmentBuilder Slalom()
     {
         var s = new SegmentBuilder("Slalom_Left", "Left", 2, V0, new Vector2(24, -5), mirrored: true);
         s.BackdropBox(new Vector2(11.5f, -3), new Vector2(26, 18));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(11, -3.4f));
-        s.Flipper("RotatingBar", new Vector2(5.5f, 1.6f), 0, 0, default,
-            F(("triggerType", "Rotating"), ("moveDuration", -6), ("colorIdx", TrimSlot)));
-        s.Flipper("FlipperPaddle4", new Vector2(11.2f, -3.9f), -14, 52);
-        s.Surface(new Vector2(19, -5.2f), new Vector2(24.5f, -5.55f));
-        s.Wall("WallBlock2", new Vector2(19.4f, -7f), 90, color: WallSlot);
-        s.Star(new Vector2(16.5f, -1));
-        s.Include("Templates/AccelerationArea", "BoostArea", new Vector2(6, -1.9f), 0.5f);
+        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(9, -1.6f));
+        // Its low end sweeps the way the ball rolls, nudging it on.
+        s.Flipper("RotatingBar", new Vector2(4.5f, 2.2f), 0, 0, default,
+            F(("triggerType", "Rotating"), ("moveDuration", 6), ("colorIdx", TrimSlot)));
+        var pivot = Catapult(s, new Vector2(9, -1.6f));
+        s.Surface(new Vector2(pivot.X + 0.9f, -3.2f), new Vector2(24.5f, -5.55f));
+        s.Star(new Vector2(17, 1));
+        s.Include("Templates/AccelerationArea", "BoostArea", new Vector2(19, -3.9f), 0.5f);
         s.Coin(new Vector2(3, -0.9f));
-        s.Coin(new Vector2(6, -1.8f));
-        s.Coin(new Vector2(9, -2.6f));
+        s.Coin(new Vector2(6, -1.2f));
+        s.Coin(new Vector2(20, -4.0f));
         return s;
     }
 
