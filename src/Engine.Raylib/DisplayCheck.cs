@@ -17,21 +17,40 @@ public static partial class DisplayCheck
     /// <summary>Null when a window can be opened, otherwise why not.</summary>
     public static string? WhyNoDisplay()
     {
+        var why = Connect(out var connection);
+        Release(connection);
+        return why;
+    }
+
+    /// <summary>
+    /// Connects to the display (null when it can be used, otherwise why not). Hold the connection until the
+    /// window is open: a virtual display server may reset when its last client leaves and turn the window away.
+    /// </summary>
+    public static string? Connect(out IntPtr connection)
+    {
+        connection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "DISPLAY is not set";
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            // A server in the middle of a reset refuses connections for a moment; only a lasting refusal counts.
+            for (int attempt = 0; attempt < 10; attempt++)
             {
-                var name = Environment.GetEnvironmentVariable("DISPLAY");
-                return string.IsNullOrEmpty(name) ? "DISPLAY is not set" : $"cannot connect to display {name}";
+                connection = XOpenDisplay(IntPtr.Zero);
+                if (connection != IntPtr.Zero) return null;
+                Thread.Sleep(100);
             }
-            XCloseDisplay(display);
-            return null;
+            return $"cannot connect to display {name}";
         }
         catch (DllNotFoundException)
         {
             return "the X11 library (libX11.so.6) is not installed";
         }
+    }
+
+    public static void Release(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
     }
 }

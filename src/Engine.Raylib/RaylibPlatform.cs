@@ -70,12 +70,22 @@ public sealed class RaylibPlatform : IPlatform
         focused = RL.IsWindowFocused();
     }
 
-    /// <summary>Opens the window, or gives null and the reason when there is no display to open it on.</summary>
+    static bool openedBefore;
+
+    /// <summary>
+    /// Opens the window, or gives null and the reason when there is no display to open it on. One window per
+    /// process: a second opening is refused (the window library crashes the process when it cannot reach the
+    /// display, and reopening is where that was seen).
+    /// </summary>
     public static RaylibPlatform? Open(WindowOptions options, out string? whyNot)
     {
-        whyNot = DisplayCheck.WhyNoDisplay();
+        if (openedBefore) { whyNot = "a window was already opened in this process"; return null; }
+        whyNot = DisplayCheck.Connect(out var probe);
         if (whyNot != null) return null;
-        var platform = new RaylibPlatform(options);
+        openedBefore = true;
+        RaylibPlatform platform;
+        try { platform = new RaylibPlatform(options); }
+        finally { DisplayCheck.Release(probe); }
         if (!RL.IsWindowReady())
         {
             whyNot = "the window could not be created";

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flipway.Engine;
-using Flipway.Engine.Raylib;
 
 namespace Flipway.App.Tests.Window;
 
@@ -12,10 +11,9 @@ public class CameraFollowWindowTests
     {
         string folder = AppProcess.TempFolder();
         Preferences.Close();
-        var platform = RaylibPlatform.Open(new WindowOptions { VSync = false, DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf") }, out var whyNot);
-        Assert.True(platform != null, whyNot);
+        var platform = SharedWindow.Platform;
         var shots = new List<(string Path, Vector2 Ball, Rect HardZone)>();
-        using (var runtime = new Runtime(platform))
+        using (var runtime = SharedWindow.NewRuntime())
         {
             GameController? run = null;
             runtime.RegisterScene(GameScene.Play, _ => run = GameScene.BuildRun(0));

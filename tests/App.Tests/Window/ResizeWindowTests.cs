@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flipway.Engine;
-using Flipway.Engine.Raylib;
 
 namespace Flipway.App.Tests.Window;
 
@@ -11,10 +10,9 @@ public class ResizeWindowTests
     public void Resizing_from_portrait_to_landscape_keeps_the_scene_centred_and_undistorted()
     {
         string folder = AppProcess.TempFolder();
-        var platform = RaylibPlatform.Open(new WindowOptions { VSync = false, DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf") }, out var whyNot);
-        Assert.True(platform != null, whyNot);
+        var platform = SharedWindow.Platform;
         var shots = new List<(string Path, int Width, int Height)>();
-        using (var runtime = new Runtime(platform))
+        using (var runtime = SharedWindow.NewRuntime())
         {
             DemoScenes.Register(runtime);
             runtime.LoadSceneNow("Demo");

@@ -1,5 +1,4 @@
 using Flipway.Engine;
-using Flipway.Engine.Raylib;
 
 namespace Flipway.App.Tests.Window;
 
@@ -8,9 +7,8 @@ public class WindowFrameAllocationTests
     [WindowFact]
     public void Steady_frames_of_a_level_sized_scene_in_the_window_allocate_nothing()
     {
-        var platform = RaylibPlatform.Open(new WindowOptions { VSync = false, DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf") }, out var whyNot);
-        Assert.True(platform != null, whyNot);
-        using var runtime = new Runtime(platform);
+        var platform = SharedWindow.Platform;
+        using var runtime = SharedWindow.NewRuntime();
         DemoScenes.Register(runtime);
         runtime.LoadSceneNow("Level");
         for (int i = 0; i < 30; i++) runtime.Tick(1f / 60f); // glyph atlases and textures are made on first use
