@@ -21,6 +21,8 @@ static class SharedWindow
             {
                 platform = RaylibPlatform.Open(new WindowOptions
                 {
+                    // Its own title, so tests that look for the game's window by title never find this one.
+                    Title = "Flipway window tests",
                     VSync = false,
                     DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf"),
                 }, out whyNot);
@@ -35,6 +37,7 @@ static class SharedWindow
     public static Runtime NewRuntime()
     {
         var window = Platform;
+        window.FullScreen = false;
         window.SetWindowSize(540, 960);
         var runtime = new Runtime(new KeepOpen(window));
         for (int i = 0; i < 120 && (Screen.Width != 540 || Screen.Height != 960); i++) runtime.Tick(1f / 60f);
