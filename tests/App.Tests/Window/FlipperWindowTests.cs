@@ -14,16 +14,15 @@ public class FlipperWindowTests
     {
         string folder = AppProcess.TempFolder();
         Preferences.Close();
-        var platform = RaylibPlatform.Open(new WindowOptions { VSync = false, DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf") }, out var whyNot);
-        Assert.True(platform != null, whyNot);
+        var platform = SharedWindow.Platform;
         string before = Path.Combine(folder, "catapult-rest.png"), after = Path.Combine(folder, "catapult-throw.png");
-        using var runtime = new Runtime(platform);
+        using var runtime = SharedWindow.NewRuntime();
         GameController? run = null;
         runtime.RegisterScene(GameScene.Play, _ => run = GameScene.BuildRun(0));
         runtime.LoadSceneNow(GameScene.Play);
         Assert.NotNull(run);
         var ball = run!.ballCtrl!;
-        string window = Xdotool.WaitForWindow("Flipway", Wait);
+        string window = Xdotool.WaitForWindow(SharedWindow.Title, Wait);
         Xdotool.Run("windowfocus", "--sync", window);
 
         // Roll into the first catapult and wait there, as the level is built to.

@@ -10,6 +10,9 @@ namespace Flipway.App.Tests.Window;
 /// </summary>
 static class SharedWindow
 {
+    /// <summary>Its own title, so tests that look for the game's window by title never find this one.</summary>
+    public const string Title = "Flipway window tests";
+
     static RaylibPlatform? platform;
     static string? whyNot;
 
@@ -21,8 +24,7 @@ static class SharedWindow
             {
                 platform = RaylibPlatform.Open(new WindowOptions
                 {
-                    // Its own title, so tests that look for the game's window by title never find this one.
-                    Title = "Flipway window tests",
+                    Title = Title,
                     VSync = false,
                     DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf"),
                 }, out whyNot);
