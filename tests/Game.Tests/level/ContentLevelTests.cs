@@ -124,6 +124,18 @@ public sealed class ContentLevelTests : IDisposable
             Assert.False(run.ballCtrl!.isDead);
         }
 
+        // Back out of the straight ramp's entry: the focus steps back into the turn, which never steps back.
+        int passed = run.totalSegmentsPassed;
+        var rampLeft = run.allSegments[3];
+        ball.Position = rampLeft.entryPoint!.Position + new Vector3(0.5f, 0.2f, 0);
+        runner.Step();
+        Assert.Equal(2, run.focusSegmentIdx);
+        Assert.Equal(passed - 1, run.totalSegmentsPassed);
+        ball.Position = turn.entryPoint!.Position + new Vector3(-0.5f, 0.2f, 0);
+        runner.Step();
+        Assert.Equal(2, run.focusSegmentIdx);
+        Assert.False(run.ballCtrl!.isDead);
+
         // The kill checks are called directly, so physics does not move the ball between placing and checking.
         // On the straight ramp, just above its sloping kill line.
         var ramp = run.allSegments[1];
