@@ -16,6 +16,7 @@ static partial class X11
 
     static readonly object gate = new();
     static IntPtr held;
+    static bool tried;
 
     /// <summary>
     /// Keeps one connection to the display open for the rest of the test run. A virtual X server resets when
@@ -27,7 +28,9 @@ static partial class X11
     {
         lock (gate)
         {
-            if (held != IntPtr.Zero) return true;
+            // Tried once: a display that could not be reached is not waited for again by every window test.
+            if (tried) return held != IntPtr.Zero;
+            tried = true;
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
             try
             {
