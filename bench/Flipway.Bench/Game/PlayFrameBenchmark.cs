@@ -42,6 +42,10 @@ public class PlayFrameBenchmark
         GameManager.Instance!.StartLevel(0);
         frame = 0;
         for (int i = 0; i < SkippedFrames; i++) PlayFrame();
+        // The old run's garbage is collected here, not in the measured frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark(Description = "one frame of level 0 play", OperationsPerInvoke = Frames)]
