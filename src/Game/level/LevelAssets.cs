@@ -75,6 +75,10 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
 
     public override void Init()
     {
+        // A hand-edited asset may say null where it means nothing: use the defaults instead.
+        templates ??= new TemplatePaths();
+        sequenceOrder ??= new List<string>();
+        sequenceOrder2 ??= new List<string>();
         clearGameControllerTemplate = LoadTemplate<GameController>(templates.gameController);
         clearLevelSequenceTemplate = LoadTemplate<LevelSequence>(templates.levelSequence);
         clearLevelSequenceGeneratorTemplate = LoadTemplate<LevelSequenceGenerator>(templates.levelSequenceGenerator);

@@ -45,9 +45,13 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
         {
             bgMaterial = new Material(name + "/Background", ParseColor(bgColor, name + " background"));
             dangerousMaterial = new Material(name + "/Dangerous", ParseColor(dangerousColor, name + " dangerous"), MaterialShading.VertexColor);
+            materials ??= new List<NamedColor>();
             themeMaterials = new List<Material>(materials.Count);
             foreach (var slot in materials)
-                themeMaterials.Add(new Material(slot.name, ParseColor(slot.color, name + " " + slot.name), MaterialShading.VertexColor));
+            {
+                if (slot == null) { Log.Error($"Colour themes: {name} has an empty colour slot; it is left out"); continue; }
+                themeMaterials.Add(new Material(slot.name ?? "", ParseColor(slot.color, name + " " + slot.name), MaterialShading.VertexColor));
+            }
             PaintWallColor = ParseColor(paintWallColor, name + " wall paint");
             PaintFlipperColor = ParseColor(paintFlipperColor, name + " flipper paint");
         }
@@ -71,6 +75,8 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
 
     public override void Init()
     {
+        themes ??= new List<ColorTheme>();
+        if (themes.RemoveAll(static t => t == null) > 0) Log.Error("Colour themes: empty entries in the theme list are left out");
         foreach (var theme in themes) theme.Build();
         gooMaterial = new Material("Goo", ParseColor(gooColor, "goo"));
         freezMaterial = new Material("Freeze", ParseColor(freezeColor, "freeze"));

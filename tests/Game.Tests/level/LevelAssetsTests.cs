@@ -57,4 +57,17 @@ public class LevelAssetsTests
         Assert.Equal("1-10/Level_10", grouped[9]);
         Assert.Equal("11-20/Level_12", grouped[11]);
     }
+
+    [Fact]
+    public void A_catalogue_that_says_null_for_its_paths_and_orders_uses_the_defaults()
+    {
+        using var runner = new HeadlessRunner();
+        var catalogue = new LevelAssets { templates = null!, sequenceOrder = null!, sequenceOrder2 = null! };
+        try { catalogue.Init(); }
+        finally { PlayerDataCatalogues.LevelCount = static () => int.MaxValue; } // Init points the player data at the loaded catalogue
+        Assert.NotNull(catalogue.clearGameControllerTemplate);
+        Assert.NotNull(catalogue.clearLevelSequenceTemplate);
+        Assert.Equal("Level_1", catalogue.allSequences[0].name);
+        Assert.NotEmpty(catalogue.allSequences2);
+    }
 }

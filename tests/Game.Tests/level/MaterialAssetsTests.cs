@@ -15,6 +15,29 @@ public class MaterialAssetsTests
         Assert.Equal(new[] { "Main", "Accent", "Dark" }, themes.GetThemeColorNames());
     }
 
+    [Fact]
+    public void Empty_entries_in_a_hand_edited_theme_file_are_left_out_with_an_error()
+    {
+        using var log = new MemoryLogSink();
+        var themes = new MaterialAssets();
+        var theme = new MaterialAssets.ColorTheme { name = "Only" };
+        theme.materials.Add(null!);
+        theme.materials.Add(new MaterialAssets.NamedColor { name = "Floor", color = "#102030" });
+        themes.themes.Add(null!);
+        themes.themes.Add(theme);
+        themes.themes.Add(new MaterialAssets.ColorTheme { name = "Bare", materials = null! });
+
+        themes.Init();
+        Assert.Equal(new[] { "Only", "Bare" }, themes.themes.Select(t => t.name));
+        Assert.Equal("Floor", Assert.Single(themes.themes[0].themeMaterials).Name);
+        Assert.Empty(themes.themes[1].themeMaterials);
+        Assert.Equal(2, log.Count(m => m.StartsWith("Colour themes: ")));
+
+        var none = new MaterialAssets { themes = null! };
+        none.Init();
+        Assert.Empty(none.themes);
+    }
+
     // text, expected bytes (r, g, b, a) or null for a rejected colour
     [Theory]
     [InlineData("#FF8000", 255, 128, 0, 255)]
