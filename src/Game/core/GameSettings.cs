@@ -1,5 +1,7 @@
-using Flipway.Engine;
+using System.Collections;
+using System.Reflection;
 using System.Text.Json;
+using Flipway.Engine;
 
 namespace Flipway;
 
@@ -37,6 +39,23 @@ public sealed partial class GameSettings : GameSettingsBase<GameSettings>
         return JsonSerializer.Serialize(saved, JsonOptions);
     }
 
+    // Runs once per load: a hand-edited file's nulls must not reach the code that reads the lists.
+    static T WithDefaultsForNulls<T>(T? record) where T : class, new()
+    {
+        var defaults = new T();
+        if (record == null) return defaults;
+        foreach (var field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.FieldType.IsValueType) continue;
+            var value = field.GetValue(record);
+            if (value == null) field.SetValue(record, field.GetValue(defaults));
+            else if (value is IList list && !list.IsFixedSize)
+                for (int i = list.Count - 1; i >= 0; i--)
+                    if (list[i] == null) list.RemoveAt(i);
+        }
+        return record;
+    }
+
     public override void LoadJson(string json)
     {
         CanvasController.WriteToLogger("GameSettings: Load Start");
@@ -45,12 +64,12 @@ public sealed partial class GameSettings : GameSettingsBase<GameSettings>
             var saved = JsonSerializer.Deserialize<SavedSettings>(json, JsonOptions)
                 ?? throw new JsonException("The settings text holds null instead of an object");
             CanvasController.WriteToLogger("GameSettings: Json converted");
-            // A member written as null counts as missing: that record takes its defaults.
-            ingame = saved.ingame ?? new();
-            player = saved.player ?? new();
-            cameraFocus = saved.cameraFocus ?? new();
-            sound = saved.sound ?? new();
-            shop = saved.shop ?? new();
+            // A member written as null counts as missing: that record, or that field, takes its default.
+            ingame = WithDefaultsForNulls(saved.ingame);
+            player = WithDefaultsForNulls(saved.player);
+            cameraFocus = WithDefaultsForNulls(saved.cameraFocus);
+            sound = WithDefaultsForNulls(saved.sound);
+            shop = WithDefaultsForNulls(saved.shop);
             CanvasController.WriteToLogger("GameSettings: Load Finished");
         }
         catch (Exception e)

@@ -66,6 +66,15 @@ public class GameSettingsTests
         Assert.Equal(30, settings.player.ballMaxLives);
         Assert.Equal(10, settings.shop.reviveCost);
         Assert.Equal(16f, settings.sound.ballHitVolumeMinSpeed);
+
+        // Null fields and null list entries of a hand-edited file: defaults, and the entries left out.
+        settings.LoadJson("""
+            { "ingame": { "starPoints": null }, "player": { "trailTextBig": null },
+              "shop": { "lifePacks": [ null, { "id": "few", "coinPrice": 5, "livesCount": 1 } ] } }
+            """);
+        Assert.Empty(settings.ingame.starPoints);
+        Assert.Equal(new[] { "WOOW!", "Tubular!", "Radical!" }, settings.player.trailTextBig);
+        Assert.Equal("few", Assert.Single(settings.shop.lifePacks).id);
     }
 
     [Theory]
