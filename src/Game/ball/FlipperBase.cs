@@ -67,7 +67,10 @@ public abstract partial class FlipperBase : Component
     [NonSerialized] public float directionSpeed;
     [NonSerialized] public Material? material;
     [NonSerialized] public CurveData? moveCurve, rotateCurve;
+    // One pause routine per looping flipper, kept running: a routine started for every pause allocated.
     [NonSerialized] Routine? loopDelayRoutine;
+    [NonSerialized] bool loopDelayPending, loopPressAfterDelay;
+    [NonSerialized] double loopResumeTime; // scaled seconds, the clock's total time
     [NonSerialized] FlipperButton? subscribedButton;
     [NonSerialized] Action<bool>? onTriggerToggled;
 
@@ -356,15 +359,26 @@ public abstract partial class FlipperBase : Component
     {
         // With no pause at this end the flipper stays where it is.
         if (delay <= 0.001f || !SceneObject.ActiveInHierarchy) return;
-        loopDelayRoutine = StartRoutine(LoopDelay(delay, press));
+        loopResumeTime = Time.TotalTime + delay;
+        loopPressAfterDelay = press;
+        loopDelayPending = true;
+        if (loopDelayRoutine is not { IsDone: false }) loopDelayRoutine = StartRoutine(LoopDelays());
     }
 
-    IEnumerator LoopDelay(float delay, bool press)
+    // Ends each pause where a wait for its seconds would: in a frame's routine step, once the scaled time has
+    // passed. Deactivation stops the routine and so drops a pause in progress, as it would drop such a wait.
+    IEnumerator LoopDelays()
     {
-        yield return new WaitForSeconds(delay);
-        PlaySlideSound();
-        isPressing = press;
-        loopDelayRoutine = null;
+        while (true)
+        {
+            if (loopDelayPending && Time.TotalTime >= loopResumeTime)
+            {
+                loopDelayPending = false;
+                PlaySlideSound();
+                isPressing = loopPressAfterDelay;
+            }
+            yield return null;
+        }
     }
 
     /// <summary>Poses the body from the hold strength along the easing curves.</summary>

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Flipway.Engine;
+using Flipway.Game.Tests.Ball;
 
 namespace Flipway.Game.Tests.game;
 
@@ -109,5 +111,32 @@ public sealed class PlayFrameAllocationTests : IDisposable
         Assert.True(ball.SceneObject.Position.X - startX > 20, "the ball did not travel through the level: the frames measured were not play");
         Assert.True(steadyFrames >= MeasuredFrames / 2, $"only {steadyFrames} steady frames");
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {steadyFrames} steady frames allocated:\n" + string.Join("\n", allocating.Take(20)));
+    }
+
+    [Fact]
+    public void A_looping_flipper_pauses_and_swings_on_without_allocating()
+    {
+        var flipper = PlayFixture.Flipper("RotatingBar", Vector2.Zero, 90, configure: f =>
+        {
+            f.triggerType = FlipperBase.TriggerType.Looping;
+            f.moveDuration = 0.3f;
+            f.moveDurationRetract = 0.3f;
+            f.delayWhenUp = 0.2f;
+            f.delayWhenDown = 0.2f;
+        });
+        runner.Step(120); // the first loop: the pause routine starts
+
+        int tops = 0;
+        float last = flipper.holdStrength;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            runner.Step();
+            if (flipper.holdStrength >= 1 && last < 1) tops++;
+            last = flipper.holdStrength;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(tops >= 3, $"the flipper looped {tops} times");
+        Assert.Equal(0, allocated);
     }
 }
