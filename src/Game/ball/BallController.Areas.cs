@@ -40,21 +40,41 @@ public partial class BallController
         startLerpTime = PhysicsTime;
         endValue = endVal;
         startValue = maxSpeed;
-        if (SceneObject.ActiveInHierarchy) StartRoutine(LimitRamp());
+        if (!SceneObject.ActiveInHierarchy) return;
+        rampPhase = RampPhase.Ramping;
+        if (limitRampRoutine is { IsDone: false }) StepLimitRamp();
+        else limitRampRoutine = StartRoutine(LimitRamps());
     }
 
-    IEnumerator LimitRamp()
+    // One ramp routine, kept running: a routine started for every speed area the ball entered or left
+    // allocated. A new ramp takes its first step at once and then one after every physics step, as before.
+    enum RampPhase { Idle, Ramping, Finishing }
+    [NonSerialized] RampPhase rampPhase;
+    [NonSerialized] Routine? limitRampRoutine;
+
+    IEnumerator LimitRamps()
     {
-        float t;
-        do
+        while (true)
         {
-            t = (PhysicsTime - startLerpTime) / duration;
-            maxSpeed = startValue + (endValue - startValue) * Math.Clamp(t, 0, 1);
-            startClampSpeed = 0.75f * maxSpeed;
+            if (rampPhase != RampPhase.Idle) StepLimitRamp();
             yield return WaitForFixedStep.Instance;
-        } while (t < 1);
-        maxSpeed = endValue;
-        startClampSpeed = 0.75f * endValue;
+        }
+    }
+
+    // The limit lands exactly on the end value one step after the ramp reaches it.
+    void StepLimitRamp()
+    {
+        if (rampPhase == RampPhase.Finishing)
+        {
+            maxSpeed = endValue;
+            startClampSpeed = 0.75f * endValue;
+            rampPhase = RampPhase.Idle;
+            return;
+        }
+        float t = (PhysicsTime - startLerpTime) / duration;
+        maxSpeed = startValue + (endValue - startValue) * Math.Clamp(t, 0, 1);
+        startClampSpeed = 0.75f * maxSpeed;
+        if (!(t < 1)) rampPhase = RampPhase.Finishing;
     }
 
     // ---- goo and freeze ----
