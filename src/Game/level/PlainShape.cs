@@ -10,7 +10,7 @@ namespace Flipway;
 /// </summary>
 public sealed class PlainShape : Component
 {
-    static readonly Color BottomShade = new(0.82f, 0.82f, 0.86f);
+    internal static readonly Color BottomShade = new(0.82f, 0.82f, 0.86f);
 
     public FlatShapeLook.Shape shape = FlatShapeLook.Shape.Box;
     /// <summary>Width and height, in world units.</summary>
@@ -34,18 +34,19 @@ public sealed class PlainShape : Component
         filter.SharedMesh = mesh;
 
         var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
-        if (renderer.SharedMaterial != null) return;
-        if (string.IsNullOrEmpty(colorSlot))
+        renderer.SharedMaterial ??= StandInMaterial(colorSlot, color, SceneObject.Name);
+    }
+
+    /// <summary>The shared stand-in of a theme colour slot, or a plain material of the colour when there is no slot.</summary>
+    internal static Material StandInMaterial(string slot, Color color, string name)
+    {
+        if (string.IsNullOrEmpty(slot)) return new Material(name, color, MaterialShading.VertexColor);
+        if (!slotMaterials.TryGetValue(slot, out var material))
         {
-            renderer.SharedMaterial = new Material(SceneObject.Name, color, MaterialShading.VertexColor);
-            return;
+            material = new Material(slot, Color.White, MaterialShading.VertexColor);
+            slotMaterials[slot] = material;
         }
-        if (!slotMaterials.TryGetValue(colorSlot, out var material))
-        {
-            material = new Material(colorSlot, Color.White, MaterialShading.VertexColor);
-            slotMaterials[colorSlot] = material;
-        }
-        renderer.SharedMaterial = material;
+        return material;
     }
 
     static Mesh Shaded(Mesh mesh, float height)

@@ -26,6 +26,7 @@ public sealed class LevelPiecesInPlayTests : IDisposable
     [InlineData("Level_2", true, false)]
     [InlineData("Level_3", true, false)]
     [InlineData("Level_7", false, true)]
+    [InlineData("Level_8", true, false)]
     public void A_level_rolls_to_its_end_paying_its_coins_with_its_goo_acting(string level, bool sticky, bool frozen)
     {
         new SceneObject("Main Camera").AddComponent<Camera>();
