@@ -1,5 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.Game.Tests.Ball;
+using Flipway.Game.Tests.Support;
 
 namespace Flipway.Game.Tests.ball;
 
@@ -12,37 +14,18 @@ public sealed class GooClimbTests : IDisposable
     const string Climb = "GooClimb_Right";
     readonly HeadlessRunner runner = new(1f / 60f);
 
-    public GooClimbTests()
-    {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-    }
+    public GooClimbTests() => ShippedContent.Reset();
 
     public void Dispose()
     {
         runner.Dispose();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-    }
-
-    /// <summary>A run of the opening transition, the named segments and the closing transition.</summary>
-    static GameController StartRun(params string[] names)
-    {
-        var sequence = new SceneObject("LevelSequence").AddComponent<LevelSequence>();
-        sequence.SetSegments(names.ToList());
-        sequence.UpdateSegments();
-        var run = SceneObject.Instantiate(LevelAssets.Instance!.clearGameControllerTemplate!, null);
-        run.sequence = sequence;
-        run.InitObject();
-        return run;
+        ShippedContent.Release();
     }
 
     /// <summary>The climb laid out plain, or mirrored behind a segment that leaves the ball moving left.</summary>
     static (GameController Run, LevelSegment Climb) StartClimb(bool mirrored)
     {
-        var run = mirrored ? StartRun("Turn_RightToLeft", Climb) : StartRun(Climb);
+        var run = mirrored ? SegmentPlayTests.StartRun("Turn_RightToLeft", Climb) : SegmentPlayTests.StartRun(Climb);
         var climb = run.allSegments[mirrored ? 2 : 1];
         Assert.Equal(mirrored, climb.isFlipped);
         return (run, climb);

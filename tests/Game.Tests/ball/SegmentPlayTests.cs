@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.Game.Tests.Support;
 
 namespace Flipway.Game.Tests.Ball;
 
@@ -9,20 +10,13 @@ public sealed class SegmentPlayTests : IDisposable
     readonly HeadlessRunner runner = new(1f / 60f); // the window's frame time
     readonly MemoryLogSink log = new();
 
-    public SegmentPlayTests()
-    {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-    }
+    public SegmentPlayTests() => ShippedContent.Reset();
 
     public void Dispose()
     {
         runner.Dispose();
         log.Dispose();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
+        ShippedContent.Release();
     }
 
     public static TheoryData<string> SegmentNames()
