@@ -138,6 +138,7 @@ public partial class BallController
         accelTriggers.Clear();
         StopAllRoutines();
         pendingStopFreeze = null;
+        EndGoo();
         skin?.TrailTimeout();
         HapticFeedback.Generate(UIFeedbackType.ImpactLight);
     }
@@ -150,6 +151,7 @@ public partial class BallController
         accelTriggers.Clear();
         StopAllRoutines();
         pendingStopFreeze = null;
+        EndGoo();
         GetComponent<CameraFollow>()?.areas.Clear();
         SceneObject.Position = position;
         if (rb2d != null)
@@ -162,6 +164,20 @@ public partial class BallController
         isDead = false;
         SceneObject.SetActive(true);
         skin?.TrailTimeout();
+    }
+
+    // Stopping the routines also dropped the pending end of a freeze, so a dead or revived ball ends its
+    // freeze and sticky goo here and takes back the surface and drag it was made with.
+    void EndGoo()
+    {
+        StopFreeze();
+        stickyBallCtrl?.DropGoo();
+        if (rb2d != null)
+        {
+            rb2d.drag = authoredDrag;
+            rb2d.angularDrag = authoredAngularDrag;
+        }
+        if (circleCol?.sharedMaterial != null) circleCol.sharedMaterial.friction = BallFriction;
     }
 
     void PlayEffectAtBall(ParticleFXBasic? effect)

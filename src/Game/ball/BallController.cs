@@ -50,6 +50,8 @@ public partial class BallController : Component
     public static event Action<bool>? onFreezeToggle;
 
     [NonSerialized] Routine? pendingStopFreeze;
+    // The body's drag as the template made it; goo changes it while it lasts.
+    [NonSerialized] float authoredDrag, authoredAngularDrag;
     /// <summary>The colour theme last given to the ball.</summary>
     [NonSerialized] public int themeIdx;
     /// <summary>Between <see cref="Die"/> and <see cref="Revive"/>.</summary>
@@ -69,6 +71,7 @@ public partial class BallController : Component
             player.stickyBallFalloffDistance);
         col = circleCol ?? GetComponent<Collider>();
         rb2d = GetComponent<RigidBody>();
+        if (rb2d != null) (authoredDrag, authoredAngularDrag) = (rb2d.drag, rb2d.angularDrag);
         CreateSkin();
         if (rollingBallSound == null) rollingBallSound = SoundManager.PlayLooping(SoundNames.BallRoll, 0, 0);
         // The ball's surface is its own: goo and freeze change its friction.

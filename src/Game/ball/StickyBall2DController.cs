@@ -117,6 +117,15 @@ public class StickyBall2DController : Component
         OnGooDisabled();
     }
 
+    /// <summary>Ends the sticky state and throws away the goo left, as for a ball put back into play.</summary>
+    public void DropGoo()
+    {
+        Stop();
+        goo = GooAmount.None;
+        stickData.Clear();
+        wasSticky = false;
+    }
+
     protected virtual void OnGooEnabled() => onGooEnabled.Raise();
     protected virtual void OnUpdateGoo(float normalizedGooProgress) => onUpdateGoo.Raise(normalizedGooProgress);
     protected virtual void OnGooDisabled() => onGooDisabled.Raise();

@@ -142,4 +142,44 @@ public class BallControllerTests
         Assert.Equal(3f, ball.SceneObject.Position.X, 2);
         Assert.InRange(ball.SceneObject.Position.Y, 5.5f, 6f);
     }
+
+    [Theory]
+    // goo touched just before the death
+    [InlineData(GooPipe.GooType.Freeze)]
+    [InlineData(GooPipe.GooType.Sticky)]
+    public void A_revived_ball_starts_without_the_goo_it_died_in(GooPipe.GooType goo)
+    {
+        using var play = new PlayFixture();
+        PlayFixture.Wall("WallBlock8", new Vector2(0, 0));
+        var ball = PlayFixture.Ball(new Vector2(0, 1.2f));
+        var body = ball.rb2d!;
+        var material = ball.circleCol!.sharedMaterial!;
+        (float friction, float drag, float angularDrag) authored = (material.friction, body.drag, body.angularDrag);
+        bool? lastFreezeToggle = null;
+        Action<bool> onToggle = on => lastFreezeToggle = on;
+        BallController.onFreezeToggle += onToggle;
+        try
+        {
+            play.Seconds(0.5f);
+            ball.TouchingGoo(goo);
+            play.Seconds(0.3f);
+            Assert.True(ball.isFreezing || ball.stickyBallCtrl!.isSticky);
+
+            ball.Die();
+            ball.Revive(new Vector3(3, 6, 0));
+            play.Steps();
+
+            var sticky = ball.stickyBallCtrl!;
+            Assert.False(ball.isFreezing);
+            Assert.False(body.freezeRotation);
+            Assert.False(sticky.Enabled);
+            Assert.False(sticky.isSticky);
+            Assert.Equal(authored, (material.friction, body.drag, body.angularDrag));
+            if (goo == GooPipe.GooType.Freeze) Assert.False(lastFreezeToggle);
+        }
+        finally
+        {
+            BallController.onFreezeToggle -= onToggle;
+        }
+    }
 }
