@@ -9,9 +9,13 @@ namespace Flipway;
 /// </summary>
 public sealed class CanvasController : Component
 {
-    static readonly StringBuilder staticLog = new();
+    /// <summary>Lines the trace log keeps; older ones are dropped so a long session does not grow it without end.</summary>
+    public const int MaxLogLines = 300;
 
-    /// <summary>Everything written with <see cref="WriteToLogger"/> since start, one line each.</summary>
+    static readonly StringBuilder staticLog = new();
+    static int staticLogLines;
+
+    /// <summary>The most recent <see cref="MaxLogLines"/> lines written with <see cref="WriteToLogger"/>.</summary>
     public static string StaticLog => staticLog.ToString();
 
     static CanvasController? instance;
@@ -35,6 +39,25 @@ public sealed class CanvasController : Component
     public static void WriteToLogger(string message)
     {
         staticLog.Append(message).Append('\n');
+        staticLogLines += CountLineBreaks(message) + 1;
+        if (staticLogLines > MaxLogLines) DropOldestLines(staticLogLines - MaxLogLines);
         Log.Info(message);
+    }
+
+    static int CountLineBreaks(string text)
+    {
+        int count = 0;
+        foreach (char c in text)
+            if (c == '\n') count++;
+        return count;
+    }
+
+    static void DropOldestLines(int count)
+    {
+        int end = 0;
+        for (int dropped = 0; dropped < count; end++)
+            if (staticLog[end] == '\n') dropped++;
+        staticLog.Remove(0, end);
+        staticLogLines -= count;
     }
 }
