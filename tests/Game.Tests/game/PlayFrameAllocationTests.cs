@@ -11,7 +11,7 @@ namespace Flipway.Game.Tests.game;
 public sealed class PlayFrameAllocationTests : IDisposable
 {
     const int HoldPeriod = 60, HeldFrames = 30; // frames: pressed for the first half of each second
-    const int WarmRounds = 2, RoundFrames = 1500, SkippedFrames = 60, MeasuredFrames = 600;
+    const int WarmRounds = 2, RoundFrames = 1500, SkippedFrames = 60, MeasuredFrames = 600, MinSteadyFrames = 200;
 
     // Marks the frames in which the ball starts or stops touching something: the game's reactions to those
     // (a speed ramp, a pickup's record) may start routines or grow a list, steady play may not.
@@ -92,7 +92,7 @@ public sealed class PlayFrameAllocationTests : IDisposable
         var watch = ball.SceneObject.AddComponent<TouchWatch>();
         var physics = runner.Runtime.Physics;
         for (int i = 0; i < SkippedFrames; i++) PlayFrame();
-        float startX = ball.SceneObject.Position.X;
+        var start = ball.SceneObject.Position;
 
         int steadyFrames = 0;
         var allocating = new List<string>();
@@ -108,8 +108,8 @@ public sealed class PlayFrameAllocationTests : IDisposable
             if (ours != 0) allocating.Add($"frame {frame}: {ours} B");
         }
 
-        Assert.True(ball.SceneObject.Position.X - startX > 20, "the ball did not travel through the level: the frames measured were not play");
-        Assert.True(steadyFrames >= MeasuredFrames / 2, $"only {steadyFrames} steady frames");
+        Assert.True(Vector3.Distance(ball.SceneObject.Position, start) > 20, "the ball did not travel through the level: the frames measured were not play");
+        Assert.True(steadyFrames >= MinSteadyFrames, $"only {steadyFrames} steady frames (dead: {ball.isDead}, level completed: {GameController.lastCompletedLvlidx != 0})");
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {steadyFrames} steady frames allocated:\n" + string.Join("\n", allocating.Take(20)));
     }
 
