@@ -7,7 +7,10 @@ public sealed class Routine
 {
     internal enum WaitKind { NextFrame, ScaledTime, RealTime, EndOfFrame, FixedStep, Condition, ConditionFalse, Other }
 
-    internal readonly Stack<IEnumerator> stack = new();
+    // The iterator being stepped, and the ones waiting for a nested iterator to end: the stack is made only
+    // when a routine nests, so starting a plain one allocates less.
+    internal IEnumerator? current;
+    Stack<IEnumerator>? outer;
     internal WaitKind waitKind;
     internal double waitUntil;
     internal int yieldFrame;
@@ -20,7 +23,20 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        current = body;
+    }
+
+    internal void Push(IEnumerator nested)
+    {
+        (outer ??= new Stack<IEnumerator>()).Push(current!);
+        current = nested;
+    }
+
+    /// <summary>Goes back to the iterator that waited for the current one; false when there is none.</summary>
+    internal bool Pop()
+    {
+        current = outer is { Count: > 0 } ? outer.Pop() : null;
+        return current != null;
     }
 
     /// <summary>Ends the routine; it does not resume again.</summary>
@@ -28,7 +44,8 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        stack.Clear();
+        current = null;
+        outer?.Clear();
         Owner.routineCount--;
     }
 }

@@ -64,7 +64,7 @@ public sealed class RoutineScheduler
     {
         while (!routine.IsDone)
         {
-            var top = routine.stack.Peek();
+            var top = routine.current!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -76,8 +76,7 @@ public sealed class RoutineScheduler
             if (routine.IsDone) return; // stopped from inside
             if (!moved)
             {
-                routine.stack.Pop();
-                if (routine.stack.Count == 0) { routine.Stop(); return; }
+                if (!routine.Pop()) { routine.Stop(); return; }
                 continue; // the outer iterator goes on in the same frame
             }
             if (SetWait(routine, top.Current)) return;
@@ -125,7 +124,7 @@ public sealed class RoutineScheduler
                 routine.awaited = other;
                 return true;
             case IEnumerator nested:
-                routine.stack.Push(nested);
+                routine.Push(nested);
                 return false;
             default:
                 // Anything else waits one frame.

@@ -93,6 +93,53 @@ public class RoutineTests
         Assert.Single(marks);
     }
 
+    static IEnumerator Outer(List<string> marks)
+    {
+        marks.Add("outer begins");
+        yield return Middle(marks);
+        marks.Add("outer ends");
+    }
+
+    static IEnumerator Middle(List<string> marks)
+    {
+        yield return null;
+        marks.Add("middle waited a frame");
+        yield return Mark(marks, "inner waited a frame", null);
+        marks.Add("middle ends");
+    }
+
+    [Fact]
+    public void A_yielded_iterator_runs_to_its_end_before_the_one_that_yielded_it_goes_on_in_the_same_frame()
+    {
+        using var runner = new HeadlessRunner();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var marks = new List<string>();
+        var routine = host.StartRoutine(Outer(marks));
+        Assert.Equal(new[] { "outer begins" }, marks);
+
+        runner.Step();
+        Assert.Equal(new[] { "outer begins", "middle waited a frame" }, marks);
+        Assert.False(routine!.IsDone);
+        runner.Step();
+        Assert.Equal(new[] { "outer begins", "middle waited a frame", "inner waited a frame", "middle ends", "outer ends" }, marks);
+        Assert.True(routine.IsDone);
+        Assert.Equal(0, runner.Scene.Routines.Count);
+    }
+
+    [Fact]
+    public void Stopping_a_routine_inside_a_yielded_iterator_ends_the_whole_routine()
+    {
+        using var runner = new HeadlessRunner();
+        var host = new SceneObject("Host").AddComponent<Host>();
+        var marks = new List<string>();
+        var routine = host.StartRoutine(Outer(marks));
+        runner.Step();
+        host.StopRoutine(routine);
+        runner.Step(3);
+        Assert.Equal(new[] { "outer begins", "middle waited a frame" }, marks);
+        Assert.True(routine!.IsDone);
+    }
+
     [Fact]
     public void Stopping_one_routine_leaves_the_others_running()
     {
