@@ -108,18 +108,22 @@ public class RoutineTests
         marks.Add("middle ends");
     }
 
+    static Routine StartOuter(out List<string> marks)
+    {
+        marks = new List<string>();
+        return new SceneObject("Host").AddComponent<Host>().StartRoutine(Outer(marks))!;
+    }
+
     [Fact]
     public void A_yielded_iterator_runs_to_its_end_before_the_one_that_yielded_it_goes_on_in_the_same_frame()
     {
         using var runner = new HeadlessRunner();
-        var host = new SceneObject("Host").AddComponent<Host>();
-        var marks = new List<string>();
-        var routine = host.StartRoutine(Outer(marks));
+        var routine = StartOuter(out var marks);
         Assert.Equal(new[] { "outer begins" }, marks);
 
         runner.Step();
         Assert.Equal(new[] { "outer begins", "middle waited a frame" }, marks);
-        Assert.False(routine!.IsDone);
+        Assert.False(routine.IsDone);
         runner.Step();
         Assert.Equal(new[] { "outer begins", "middle waited a frame", "inner waited a frame", "middle ends", "outer ends" }, marks);
         Assert.True(routine.IsDone);
@@ -130,14 +134,12 @@ public class RoutineTests
     public void Stopping_a_routine_inside_a_yielded_iterator_ends_the_whole_routine()
     {
         using var runner = new HeadlessRunner();
-        var host = new SceneObject("Host").AddComponent<Host>();
-        var marks = new List<string>();
-        var routine = host.StartRoutine(Outer(marks));
+        var routine = StartOuter(out var marks);
         runner.Step();
-        host.StopRoutine(routine);
+        routine.Stop();
         runner.Step(3);
         Assert.Equal(new[] { "outer begins", "middle waited a frame" }, marks);
-        Assert.True(routine!.IsDone);
+        Assert.True(routine.IsDone);
     }
 
     [Fact]
