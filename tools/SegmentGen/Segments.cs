@@ -142,7 +142,7 @@ static class Segments
         s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(9, -1.6f));
         // Its low end sweeps the way the ball rolls, nudging it on.
         s.Flipper("RotatingBar", new Vector2(4.5f, 2.2f), 0, 0, default,
-            F(("triggerType", "Rotating"), ("moveDuration", 6), ("colorIdx", TrimSlot)));
+            F(("triggerType", "Rotating"), ("moveDuration", 6), ("colorIdx", TrimSlot), ("indentType", "Radial")));
         var pivot = Catapult(s, new Vector2(9, -1.6f));
         s.Surface(new Vector2(pivot.X + 0.9f, -3.2f), new Vector2(24.5f, -5.55f));
         s.Star(new Vector2(17, 1));
@@ -198,7 +198,7 @@ static class Segments
         s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
             F(("triggerType", "Trigger"), ("triggerMode", "PlayOnce"), ("delayWhenDown", 0.25), ("delayWhenUp", 0.6),
               ("moveDuration", 0.12), ("triggerSize", new JsonArray(2.2, 1.4)), ("triggerPivot", new JsonArray(0, 0.6)),
-              ("triggerPivotIsLocalScale", false)));
+              ("triggerPivotIsLocalScale", false), ("indentType", "MoveArea")));
         s.Surface(new Vector2(14f, -1.1f), new Vector2(22.5f, -1.55f));
         s.Wall("WallBlock2", new Vector2(14.4f, -3), 90, color: WallSlot);
         s.Star(new Vector2(12.5f, 2.5f));
@@ -212,7 +212,8 @@ static class Segments
         s.BackdropBox(new Vector2(11, -1), new Vector2(26, 16));
         s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(7, -2.6f));
         s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
-            F(("triggerType", "Looping"), ("delayWhenUp", 0.4), ("delayWhenDown", 1.6), ("moveDuration", 0.12), ("moveDurationRetract", 0.4)));
+            F(("triggerType", "Looping"), ("delayWhenUp", 0.4), ("delayWhenDown", 1.6), ("moveDuration", 0.12), ("moveDurationRetract", 0.4),
+              ("indentType", "MoveArea")));
         s.Surface(new Vector2(14f, -1.1f), new Vector2(22.5f, -1.55f));
         s.Wall("WallBlock2", new Vector2(14.4f, -3), 90, color: WallSlot);
         s.Star(new Vector2(12.5f, 2.5f));
@@ -243,7 +244,7 @@ static class Segments
         s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(20.5f, -4.5f));
         // Its arms sweep down to the floor and along it, the way the ball rolls.
         s.Flipper("RotatingCross", new Vector2(10, -0.55f), 0, 0, default,
-            F(("triggerType", "Rotating"), ("moveDuration", 3), ("colorIdx", TrimSlot)));
+            F(("triggerType", "Rotating"), ("moveDuration", 3), ("colorIdx", TrimSlot), ("indentType", "Radial")));
         s.Star(new Vector2(10, 0));
         return s;
     }
