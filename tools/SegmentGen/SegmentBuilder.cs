@@ -12,8 +12,14 @@ sealed class SegmentBuilder
     // Colour slots of the themes.
     public const int FloorSlot = 0, WallSlot = 1, BackdropSlot = 2, AccentSlot = 3, TrimSlot = 4;
     const float BlockLength = 8f; // length of the WallBlock8 shape the surfaces stretch
+    // The floor lies this far below the entry and exit points (units). Floors start and end exactly there, so
+    // two pieces meet level: a floor running on past the junction leaves a ledge over the next one, and a
+    // sticky ball rolling off it is pulled into the corner and held.
+    const float JunctionFloorDepth = 0.5f;
 
     public readonly string Name;
+    /// <summary>Where the floor meets the previous piece's, and where it meets the next one's.</summary>
+    public readonly Vector2 EntryFloor, ExitFloor;
     readonly JsonObject segmentFields;
     readonly JsonArray children = new();
     readonly JsonArray currentThemeMrs = new();
@@ -37,6 +43,8 @@ sealed class SegmentBuilder
         };
         Point("EntryPoint", entry);
         Point("ExitPoint", exit);
+        EntryFloor = entry - new Vector2(0, JunctionFloorDepth);
+        ExitFloor = exit - new Vector2(0, JunctionFloorDepth);
     }
 
     public static JsonObject Ref(string path) => new() { ["ref"] = path };

@@ -33,8 +33,8 @@ static class Segments
         string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, 16), "", 5, -10, unique: false);
         string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, 16), "", 5, -10, unique: false);
         s.Field("bgs", new JsonArray(Ref(bgPrevious), Ref(bgCurrent)));
-        s.Surface(new Vector2(-6.5f, -0.6f), new Vector2(0, -1.25f), name: "FloorPrevious");
-        s.Surface(new Vector2(0, -1.25f), new Vector2(6.5f, -1.95f), name: "FloorCurrent");
+        s.Surface(s.EntryFloor, new Vector2(0, -1.25f), name: "FloorPrevious");
+        s.Surface(new Vector2(0, -1.25f), s.ExitFloor, name: "FloorCurrent");
         s.Field("prevThemeWalls", new JsonArray(new JsonObject { ["ref"] = "FloorPrevious", ["component"] = "WallMesh" }));
         // Tall, so a ball thrown high into the last piece of a level stops here, but short of the pieces a
         // turn lays out above.
@@ -93,9 +93,9 @@ static class Segments
     {
         var s = new SegmentBuilder(name, direction, 1, V0, new Vector2(24, -3.65f), mirrored);
         s.BackdropBox(new Vector2(11.5f, -2), new Vector2(26, 18));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(8, -1.4f));
+        s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
         var pivot = Catapult(s, new Vector2(8, -1.4f));
-        s.Surface(new Vector2(pivot.X + 0.9f, -2.4f), new Vector2(24.5f, -4.17f));
+        s.Surface(new Vector2(pivot.X + 0.9f, -2.4f), s.ExitFloor);
         s.Star(new Vector2(14.5f, 0));
         s.Coin(new Vector2(3, -0.3f));
         s.Coin(new Vector2(5.5f, -0.5f));
@@ -108,10 +108,10 @@ static class Segments
     {
         var s = new SegmentBuilder("Steps_Right", "Right", 2, V0, new Vector2(20, -3.2f));
         s.BackdropBox(new Vector2(10, -2), new Vector2(24, 16));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(3.5f, -1.4f));
+        s.Surface(s.EntryFloor, new Vector2(3.5f, -1.4f));
         s.Surface(new Vector2(3.9f, -2.2f), new Vector2(7.5f, -2.7f));
         var pivot = Catapult(s, new Vector2(7.5f, -2.7f));
-        s.Surface(new Vector2(pivot.X + 0.9f, -3.6f), new Vector2(20.5f, -3.75f));
+        s.Surface(new Vector2(pivot.X + 0.9f, -3.6f), s.ExitFloor);
         s.Star(new Vector2(10.5f, 0));
         s.Include("Templates/SpeedArea", "SlowArea", new Vector2(5.5f, -1.7f), 0.5f);
         s.Coin(new Vector2(2, -0.4f));
@@ -124,10 +124,10 @@ static class Segments
     {
         var s = new SegmentBuilder("Drop_Right", "Right", 2, V0, new Vector2(20, -5));
         s.BackdropBox(new Vector2(10, -3.5f), new Vector2(24, 18));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(6, -1.6f));
+        s.Surface(s.EntryFloor, new Vector2(6, -1.6f));
         s.Surface(new Vector2(5.2f, -3.05f), new Vector2(9.5f, -3.5f)); // reaching back under the ledge, so a slow ball drops onto it
         var pivot = Catapult(s, new Vector2(9.5f, -3.5f));
-        s.Surface(new Vector2(pivot.X + 0.9f, -5.0f), new Vector2(20.5f, -5.55f));
+        s.Surface(new Vector2(pivot.X + 0.9f, -5.0f), s.ExitFloor);
         s.Star(new Vector2(15, -1.5f));
         s.Include("Templates/CameraArea", "DropView", new Vector2(10, -3));
         s.Coin(new Vector2(15, -2), large: true);
@@ -139,12 +139,12 @@ static class Segments
     {
         var s = new SegmentBuilder("Slalom_Left", "Left", 2, V0, new Vector2(24, -5), mirrored: true);
         s.BackdropBox(new Vector2(11.5f, -3), new Vector2(26, 18));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(9, -1.6f));
+        s.Surface(s.EntryFloor, new Vector2(9, -1.6f));
         // Its low end sweeps the way the ball rolls, nudging it on.
         s.Flipper("RotatingBar", new Vector2(4.5f, 2.2f), 0, 0, default,
             F(("triggerType", "Rotating"), ("moveDuration", 6), ("colorIdx", TrimSlot), ("indentType", "Radial")));
         var pivot = Catapult(s, new Vector2(9, -1.6f));
-        s.Surface(new Vector2(pivot.X + 0.9f, -3.2f), new Vector2(24.5f, -5.55f));
+        s.Surface(new Vector2(pivot.X + 0.9f, -3.2f), s.ExitFloor);
         s.Star(new Vector2(17, 1));
         s.Include("Templates/AccelerationArea", "BoostArea", new Vector2(19, -3.9f), 0.5f);
         s.Coin(new Vector2(3, -0.9f));
@@ -158,10 +158,10 @@ static class Segments
     {
         var s = new SegmentBuilder(name, direction, 3, V0, new Vector2(-5, -9), mirrored);
         s.BackdropBox(new Vector2(2.75f, -4.5f), new Vector2(19.5f, 23));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(7.5f, -2.4f));
+        s.Surface(s.EntryFloor, new Vector2(7.5f, -2.4f));
         s.Wall("WallBlock8", new Vector2(10.5f, -3.5f), 90, new Vector2(1.2f, 1), WallSlot);
         s.Wall("WallCurve", new Vector2(7, -5.3f), -90, color: WallSlot);
-        s.Surface(new Vector2(7.2f, -8.3f), new Vector2(-5.5f, -9.5f));
+        s.Surface(new Vector2(7.2f, -8.3f), s.ExitFloor);
         // Hangs across the way and swings up away from the waiting ball, so it never bats it back.
         s.Flipper("FlipperPaddle3", new Vector2(1.5f, -5.5f), -90, -90, default,
             F(("triggerType", "Looping"), ("moveDuration", 0.5), ("moveDurationRetract", 0.5), ("delayWhenUp", 1.2), ("delayWhenDown", 1.2),
@@ -178,8 +178,8 @@ static class Segments
     {
         var s = new SegmentBuilder("Button_Right", "Right", 2, V0, new Vector2(20, -2));
         s.BackdropBox(new Vector2(10, -1), new Vector2(24, 16));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(4, -1.2f));
-        s.Surface(new Vector2(5.6f, -1.45f), new Vector2(20.5f, -2.5f));
+        s.Surface(s.EntryFloor, new Vector2(4, -1.2f));
+        s.Surface(new Vector2(5.6f, -1.45f), s.ExitFloor);
         string button = s.Button(new Vector2(4.8f, -1.7f));
         s.Wall("WallBlock2", new Vector2(4.8f, -2.6f), 0, new Vector2(1.2f, 1.2f), WallSlot);
         var gate = s.Flipper("FlipperPaddle3", new Vector2(12, -2.4f), 90, 85, default,
@@ -194,12 +194,12 @@ static class Segments
     {
         var s = new SegmentBuilder("Cup_Right", "Right", 2, V0, new Vector2(22, -1));
         s.BackdropBox(new Vector2(11, -1), new Vector2(26, 16));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(7, -2.6f));
+        s.Surface(s.EntryFloor, new Vector2(7, -2.6f));
         s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
             F(("triggerType", "Trigger"), ("triggerMode", "PlayOnce"), ("delayWhenDown", 0.25), ("delayWhenUp", 0.6),
               ("moveDuration", 0.12), ("triggerSize", new JsonArray(2.2, 1.4)), ("triggerPivot", new JsonArray(0, 0.6)),
               ("triggerPivotIsLocalScale", false), ("indentType", "MoveArea")));
-        s.Surface(new Vector2(14f, -1.1f), new Vector2(22.5f, -1.55f));
+        s.Surface(new Vector2(14f, -1.1f), s.ExitFloor);
         s.Wall("WallBlock2", new Vector2(14.4f, -3), 90, color: WallSlot);
         s.Star(new Vector2(12.5f, 2.5f));
         return s;
@@ -210,11 +210,11 @@ static class Segments
     {
         var s = new SegmentBuilder("Loop_Right", "Right", 2, V0, new Vector2(22, -1));
         s.BackdropBox(new Vector2(11, -1), new Vector2(26, 16));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(7, -2.6f));
+        s.Surface(s.EntryFloor, new Vector2(7, -2.6f));
         s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
             F(("triggerType", "Looping"), ("delayWhenUp", 0.4), ("delayWhenDown", 1.6), ("moveDuration", 0.12), ("moveDurationRetract", 0.4),
               ("indentType", "MoveArea")));
-        s.Surface(new Vector2(14f, -1.1f), new Vector2(22.5f, -1.55f));
+        s.Surface(new Vector2(14f, -1.1f), s.ExitFloor);
         s.Wall("WallBlock2", new Vector2(14.4f, -3), 90, color: WallSlot);
         s.Star(new Vector2(12.5f, 2.5f));
         return s;
@@ -225,11 +225,11 @@ static class Segments
     {
         var s = new SegmentBuilder("Spikes_Right", "Right", 3, V0, new Vector2(26, -4.6f));
         s.BackdropBox(new Vector2(12.5f, -3), new Vector2(28, 20));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(8, -1.4f));
+        s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
         var pivot = Catapult(s, new Vector2(8, -1.4f), roof: false);
         s.Surface(new Vector2(pivot.X + 0.6f, -6.5f), new Vector2(19.5f, -6.5f), 1, WallSlot);
         s.Wall("Spikes", new Vector2(15.6f, -6f), 0, new Vector2(1.3f, 1), dangerous: true);
-        s.Surface(new Vector2(19, -4.4f), new Vector2(26.5f, -5.1f));
+        s.Surface(new Vector2(19, -4.4f), s.ExitFloor);
         s.Wall("WallBlock4", new Vector2(19.4f, -6.4f), 90, color: WallSlot);
         s.Wall("SpikeBall", new Vector2(17.5f, 7.5f), 0, dangerous: true);
         s.Star(new Vector2(15.5f, 1.5f));
@@ -241,7 +241,7 @@ static class Segments
     {
         var s = new SegmentBuilder("Rotor_Right", "Right", 3, V0, new Vector2(20, -4));
         s.BackdropBox(new Vector2(10, -3), new Vector2(24, 18));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(20.5f, -4.5f));
+        s.Surface(s.EntryFloor, s.ExitFloor);
         // Its arms sweep down to the floor and along it, the way the ball rolls.
         s.Flipper("RotatingCross", new Vector2(10, -0.55f), 0, 0, default,
             F(("triggerType", "Rotating"), ("moveDuration", 3), ("colorIdx", TrimSlot), ("indentType", "Radial")));
@@ -254,10 +254,10 @@ static class Segments
     {
         var s = new SegmentBuilder("Spring_Right", "Right", 2, V0, new Vector2(22, -2));
         s.BackdropBox(new Vector2(11, -2), new Vector2(26, 16));
-        s.Surface(new Vector2(-0.5f, -0.6f), new Vector2(8, -2.4f));
+        s.Surface(s.EntryFloor, new Vector2(8, -2.4f));
         s.Flipper("FlipperTip", new Vector2(8.2f, -2.9f), -12, 55, default,
             F(("triggerType", "PlayerInput_Elasic"), ("moveSpeed", 9), ("directionChangePower", 14), ("dampening", 0.5)));
-        s.Surface(new Vector2(15.5f, -2.2f), new Vector2(22.5f, -2.55f));
+        s.Surface(new Vector2(15.5f, -2.2f), s.ExitFloor);
         s.Wall("WallBlock2", new Vector2(15.9f, -4), 90, color: WallSlot);
         s.Star(new Vector2(13, 1.5f));
         return s;

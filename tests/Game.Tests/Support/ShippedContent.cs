@@ -12,6 +12,11 @@ internal static class ShippedContent
         Release();
     }
 
+    /// <summary>The names, without extension and in ordinal order, of the shipped files of a content folder.</summary>
+    public static IEnumerable<string> Names(string folder, string pattern) =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", folder), pattern)
+            .Order(StringComparer.Ordinal).Select(Path.GetFileNameWithoutExtension)!;
+
     public static void Release()
     {
         LevelAssets.SetInstance(null);
