@@ -47,7 +47,8 @@ public sealed partial class GameController
         }
 
         if (forward) { focusSegmentIdx++; totalSegmentsPassed++; return true; }
-        if (backward) { focusSegmentIdx--; totalSegmentsPassed--; return true; }
+        // Behind the first segment is nothing to follow: the ball stays the first segment's to judge.
+        if (backward && focusSegmentIdx > 0) { focusSegmentIdx--; totalSegmentsPassed--; return true; }
         return false;
     }
 
@@ -69,10 +70,24 @@ public sealed partial class GameController
         var b = ball.SceneObject.Position;
         if (b.Y >= KillLineY(segment, b.X)) return;
         if (ballCtrl == null || !ballCtrl.IsActiveAndEnabled) return;
-        if (PlayerInTransition()) return;
+        // A transition spares the ball while the level changes, but not one that has dropped out of the run.
+        if (PlayerInTransition() && b.Y >= LowestKillY() - FallenBelowRun) return;
         ballCtrl.Die();
         GameManager.Instance?.PlayerDied();
         Log.Info("Kill player fall");
+    }
+
+    /// <summary>The lowest kill point of any segment in the run.</summary>
+    float LowestKillY()
+    {
+        float lowest = float.MaxValue;
+        for (int i = 0; i < allSegments.Count; i++)
+        {
+            var segment = allSegments[i];
+            if (segment == null) continue;
+            lowest = MathF.Min(lowest, MathF.Min(segment.entryKillPoint.Y, segment.exitKillPoint.Y));
+        }
+        return lowest;
     }
 
     /// <summary>

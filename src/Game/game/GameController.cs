@@ -15,6 +15,7 @@ public sealed partial class GameController : SingletonScene<GameController>
     public enum PlayMode { FixedLevel = 0, Continuous = 1 }
 
     const int MaxPassStepsPerFrame = 100;
+    const float FallenBelowRun = 20f; // units below every kill line of the run at which even a ball in a transition has fallen
 
     public LevelSegment? transition;
     public LevelSequence? sequence;
