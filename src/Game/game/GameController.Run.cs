@@ -65,13 +65,22 @@ public sealed partial class GameController
     public void CheckBallOutOfBounds()
     {
         if (ball == null || !ball.SceneObject.ActiveInHierarchy) return;
-        if (focusSegmentIdx < 0 || focusSegmentIdx >= allSegments.Count) return;
-        var segment = focusSegment;
         var b = ball.SceneObject.Position;
-        if (b.Y >= KillLineY(segment, b.X)) return;
-        if (ballCtrl == null || !ballCtrl.IsActiveAndEnabled) return;
+        if (focusSegmentIdx < 0 || focusSegmentIdx >= allSegments.Count)
+        {
+            // Beyond the last segment there is no kill line to judge by, but a ball far below the whole run has fallen.
+            if (allSegments.Count > 0 && b.Y < LowestKillY() - FallenBelowRun) KillFallenBall();
+            return;
+        }
+        if (b.Y >= KillLineY(focusSegment, b.X)) return;
         // A transition spares the ball while the level changes, but not one that has dropped out of the run.
         if (PlayerInTransition() && b.Y >= LowestKillY() - FallenBelowRun) return;
+        KillFallenBall();
+    }
+
+    void KillFallenBall()
+    {
+        if (ballCtrl == null || !ballCtrl.IsActiveAndEnabled) return;
         ballCtrl.Die();
         GameManager.Instance?.PlayerDied();
         Log.Info("Kill player fall");

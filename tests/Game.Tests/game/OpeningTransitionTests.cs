@@ -4,7 +4,7 @@ using Flipway.Game.Tests.Support;
 
 namespace Flipway.Game.Tests.game;
 
-/// <summary>The shipped opening transition in play: a ball that leaves it the wrong way still ends the run.</summary>
+/// <summary>The shipped transitions in play: a ball that leaves the run at either end still ends it.</summary>
 public sealed class OpeningTransitionTests : IDisposable
 {
     readonly HeadlessRunner runner = new(1f / 60f);
@@ -75,5 +75,23 @@ public sealed class OpeningTransitionTests : IDisposable
         Assert.False(ball.isDead);
         Assert.Equal(1, run.focusSegmentIdx);
         Assert.True((ball.SceneObject.Position.X - exit.X) * forward > 2, $"ball at {ball.SceneObject.Position}");
+    }
+
+    [Theory]
+    [InlineData("Ramp_Right", false)]
+    [InlineData("Ramp_Left", true)]
+    public void A_ball_thrown_beyond_the_closing_transition_dies_in_its_fall(string first, bool flipped)
+    {
+        var run = StartRun(first, flipped);
+        var ball = run.ballCtrl!;
+        runner.Step();
+        var exit = run.allSegments[^1].exitPoint!.Position;
+        ball.SceneObject.Position = new Vector3(exit.X + 4 * Forward(run), exit.Y + 3, 0);
+        ball.GetComponent<RigidBody>()!.velocity = new Vector2(2 * Forward(run), 0);
+
+        for (int frame = 0; frame < 60 * 8 && !ball.isDead; frame++) runner.Step();
+
+        Assert.True(ball.isDead, $"still falling at {ball.SceneObject.Position}, focus {run.focusSegmentIdx}");
+        Assert.Equal(1, log.Count(m => m == "Kill player fall"));
     }
 }
