@@ -133,12 +133,7 @@ public partial class BallController
         PlayEffectAtBall(ObjectPool.GetBallDeathFX());
         SceneObject.SetActive(false);
         Log.Error("Player died");
-        touchingColliders.Clear();
-        speedTriggers.Clear();
-        accelTriggers.Clear();
-        StopAllRoutines();
-        pendingStopFreeze = null;
-        EndGoo();
+        DropPlayState();
         skin?.TrailTimeout();
         HapticFeedback.Generate(UIFeedbackType.ImpactLight);
     }
@@ -146,12 +141,7 @@ public partial class BallController
     /// <summary>Puts the ball back into play at the position, at rest.</summary>
     public void Revive(Vector3 position)
     {
-        touchingColliders.Clear();
-        speedTriggers.Clear();
-        accelTriggers.Clear();
-        StopAllRoutines();
-        pendingStopFreeze = null;
-        EndGoo();
+        DropPlayState();
         GetComponent<CameraFollow>()?.areas.Clear();
         SceneObject.Position = position;
         if (rb2d != null)
@@ -164,6 +154,17 @@ public partial class BallController
         isDead = false;
         SceneObject.SetActive(true);
         skin?.TrailTimeout();
+    }
+
+    // What a dead or revived ball leaves behind: contacts, speed areas and routines.
+    void DropPlayState()
+    {
+        touchingColliders.Clear();
+        speedTriggers.Clear();
+        accelTriggers.Clear();
+        StopAllRoutines();
+        pendingStopFreeze = null;
+        EndGoo();
     }
 
     // Stopping the routines also dropped the pending end of a freeze, so a dead or revived ball ends its
