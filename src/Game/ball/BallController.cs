@@ -129,8 +129,8 @@ public partial class BallController : Component
         if (rollingBallSound == null) return;
         if (touchingColliders.Count == 0) { rollingBallSound.SetVolume(0); return; }
         var sound = GameSettings.Sound;
-        rollingBallSound.SetVolume(Clamp01((speed - sound.ballRollVolumeMinSpeed) / sound.ballRollVolumeSpeedDiv));
-        rollingBallSound.SetPitch(Clamp01((speed - sound.ballRollPitchMinSpeed) / sound.ballRollPitchSpeedDiv));
+        rollingBallSound.SetVolume(Math.Clamp((speed - sound.ballRollVolumeMinSpeed) / sound.ballRollVolumeSpeedDiv, 0, 1));
+        rollingBallSound.SetPitch(Math.Clamp((speed - sound.ballRollPitchMinSpeed) / sound.ballRollPitchSpeedDiv, 0, 1));
     }
 
     void UpdateStillness(float speedAtStart)
@@ -278,6 +278,4 @@ public partial class BallController : Component
         }
         return runController != null && runController.PlayerInTransition();
     }
-
-    static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 }
