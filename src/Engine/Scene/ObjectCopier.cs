@@ -204,14 +204,4 @@ internal static class ObjectCopier
     }
 
     static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
-
-    /// <summary>The counterpart of a component of the original tree in a copy of it.</summary>
-    public static Component? FindCounterpart(Component original, SceneObject originalRoot, SceneObject copyRoot)
-    {
-        var path = original.SceneObject.PathFrom(originalRoot);
-        var node = path == null ? null : path.Length == 0 ? copyRoot : copyRoot.Find(path);
-        if (node == null) return null;
-        int index = original.SceneObject.components.IndexOf(original);
-        return index >= 0 && index < node.components.Count ? node.components[index] : null;
-    }
 }

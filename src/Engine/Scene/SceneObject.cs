@@ -181,19 +181,6 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>The path of names from the root to this object, for log lines.</summary>
     public string Path => parent == null ? Name : parent.Path + "/" + Name;
 
-    /// <summary>The path from an ancestor to this object, or null when it is not under it.</summary>
-    public string? PathFrom(SceneObject ancestor)
-    {
-        if (ReferenceEquals(this, ancestor)) return "";
-        var parts = new List<string>();
-        for (var node = this; node != null; node = node.parent)
-        {
-            if (ReferenceEquals(node, ancestor)) { parts.Reverse(); return string.Join('/', parts); }
-            parts.Add(node.Name);
-        }
-        return null;
-    }
-
     // ---- activation ----
 
     public bool ActiveSelf => activeSelf;
