@@ -1,4 +1,5 @@
 using Flipway.Engine;
+using Flipway.Tests.Support;
 
 namespace Flipway.App.Tests;
 
@@ -8,7 +9,8 @@ public class ContentFolderTests
     public void Content_option_points_resources_at_the_given_folder()
     {
         var previous = Resources.ContentRoot;
-        var folder = Directory.CreateTempSubdirectory("flipway-app-content-").FullName;
+        using var temp = new TempDirectory();
+        var folder = temp.Path;
         try
         {
             File.WriteAllText(Path.Combine(folder, "Probe.txt"), "from the given folder");
@@ -18,18 +20,15 @@ public class ContentFolderTests
             Assert.Equal(folder, Resources.ContentRoot);
             Assert.Equal("from the given folder", Resources.Load<Flipway.Engine.TextAsset>("Probe")!.Text);
         }
-        finally
-        {
-            Resources.ContentRoot = previous;
-            Directory.Delete(folder, recursive: true);
-        }
+        finally { Resources.ContentRoot = previous; }
     }
 
     [Fact]
     public void A_content_folder_that_does_not_exist_leaves_the_bundled_content_in_use()
     {
         var previous = Resources.ContentRoot;
-        var data = Directory.CreateTempSubdirectory("flipway-app-data-").FullName;
+        using var temp = new TempDirectory();
+        var data = temp.Path;
         using var log = new MemoryLogSink();
         try
         {
@@ -40,10 +39,6 @@ public class ContentFolderTests
             Assert.Equal(previous, Resources.ContentRoot);
             Assert.True(log.Contains("Content folder not found: " + missing));
         }
-        finally
-        {
-            Resources.ContentRoot = previous;
-            Directory.Delete(data, recursive: true);
-        }
+        finally { Resources.ContentRoot = previous; }
     }
 }

@@ -1,4 +1,5 @@
 using Flipway.Engine;
+using Flipway.Tests.Support;
 
 namespace Flipway.App.Tests;
 
@@ -41,14 +42,11 @@ public class LevelOptionsTests
     [Fact]
     public void The_level_option_starts_a_run_of_that_level_headless()
     {
-        var data = Directory.CreateTempSubdirectory("flipway-app-level-").FullName;
+        using var data = new TempDirectory();
         using var log = new MemoryLogSink();
-        try
-        {
-            Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "5", "--level", "1", "--data-dir", data }));
-            Assert.True(log.Contains("Game started"));
-            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        }
-        finally { Directory.Delete(data, recursive: true); }
+
+        Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "5", "--level", "1", "--data-dir", data.Path }));
+        Assert.True(log.Contains("Game started"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 }

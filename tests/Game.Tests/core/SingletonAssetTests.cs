@@ -1,5 +1,6 @@
 using Flipway.Engine;
 using HyperCasual;
+using Flipway.Tests.Support;
 
 namespace Flipway.Game.Tests.core;
 
@@ -18,7 +19,8 @@ public class SingletonAssetTests
     public void Loads_the_asset_named_after_the_class_once_and_inits_it_once()
     {
         var previous = Resources.ContentRoot;
-        var folder = Directory.CreateTempSubdirectory("flipway-asset-").FullName;
+        using var temp = new TempDirectory();
+        var folder = temp.Path;
         try
         {
             File.WriteAllText(Path.Combine(folder, "TuningAsset.json"), """{ "jump": 2.5 }""");
@@ -31,11 +33,7 @@ public class SingletonAssetTests
             Assert.Same(first, TuningAsset.Instance);
             Assert.Equal(1, TuningAsset.inits);
         }
-        finally
-        {
-            Resources.ContentRoot = previous;
-            Directory.Delete(folder, recursive: true);
-        }
+        finally { Resources.ContentRoot = previous; }
     }
 
     [Fact]
