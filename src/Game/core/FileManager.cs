@@ -37,10 +37,8 @@ public static class FileManager
     /// <summary>The record in the file, or null when there is no file or it does not decode or parse (logged).</summary>
     public static T? LoadFile<T>(string path, bool decrypt) where T : class
     {
-        string name = NameInDataDirectory(path);
-        if (!DataFiles.Exists(name)) return null;
-        string? text = DataFiles.ReadAllText(name);
-        if (text == null) return null;
+        string? text = DataFiles.ReadAllText(NameInDataDirectory(path));
+        if (text == null) return null; // no file, or unreadable (logged)
         if (decrypt)
         {
             text = DecryptString(text);
