@@ -244,7 +244,7 @@ public sealed partial class PhysicsWorld
             for (var edge = host.Body.ContactList; edge != null; edge = edge.Next)
             {
                 var contact = edge.Contact;
-                if (contact.FixtureA.Tag == collider || contact.FixtureB.Tag == collider)
+                if (ReferenceEquals(contact.FixtureA.Tag, collider) || ReferenceEquals(contact.FixtureB.Tag, collider))
                 {
                     contact.ResetFriction();
                     contact.ResetRestitution();
