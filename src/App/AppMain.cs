@@ -1,5 +1,6 @@
-using Flipway.Engine;
 using Flipway.Engine.Raylib;
+using Flipway.Engine;
+using Flipway.GameFlow;
 
 namespace Flipway.App;
 

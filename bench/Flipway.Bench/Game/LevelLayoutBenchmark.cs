@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Flipway.Engine;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Bench.Game;
 

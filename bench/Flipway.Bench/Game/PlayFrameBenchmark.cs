@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Flipway.Engine;
+using Flipway.GameFlow;
 
 namespace Flipway.Bench.Game;
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Flipway.Core;
 using Flipway.Engine;
 
 namespace Flipway.Bench.Game;

@@ -7,7 +7,7 @@ namespace Flipway.Engine;
 
 /// <summary>
 /// Finds component types by the names templates use: the class name ("FlipperMesh") or, when two classes share
-/// it, the full name ("Flipway.FlipperMesh"; nested classes also as "Outer+Inner").
+/// it, the full name ("Flipway.Ball.FlipperMesh"; nested classes also as "Outer+Inner").
 /// Looks through every assembly that uses the engine: those loaded, and those beside the app.
 /// </summary>
 public static class ComponentTypes

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Audio;
 
 /// <summary>One player of the sound manager, held by callers of a looping sound to adjust and stop it.</summary>
 public class AudioSourceCtrl : Component

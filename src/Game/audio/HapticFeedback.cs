@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Audio;
 
 public enum UIFeedbackType { Selection = 0, ImpactLight = 1, ImpactMedium = 2, ImpactHeavy = 3, None = -1 }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 
+using Flipway.Core;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Audio;
 
 /// <summary>
 /// Plays the game's sound effects by name. Silent for now: every call is accepted and nothing plays, and a

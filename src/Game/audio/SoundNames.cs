@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Audio;
 
 /// <summary>The names of the game's sound effects.</summary>
 public static class SoundNames

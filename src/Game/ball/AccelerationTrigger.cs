@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>An area that keeps a moving ball at or above a minimum speed while it is inside (the ball applies it).</summary>
 public class AccelerationTrigger : Component

@@ -1,7 +1,7 @@
 using Flipway.Engine;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A pooled animated effect that hands itself back to its pool once its animation has played through.</summary>
 public abstract class AnimFXBasic<T> : PooledObject where T : AnimFXBasic<T>

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Flipway.Audio;
+using Flipway.Cameras;
+using Flipway.Core;
 using Flipway.Engine;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 public partial class BallController
 {

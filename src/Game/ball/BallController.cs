@@ -1,8 +1,12 @@
 using System.Numerics;
+using Flipway.Audio;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.GameFlow;
+using Flipway.Meta;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// Turns a plain rigid body into the player's ball: bends its speed with limits, tracks what it touches, plays

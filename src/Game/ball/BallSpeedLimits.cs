@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>The ball's speed bending, applied to its velocity once per physics step.</summary>
 public static class BallSpeedLimits

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// A flat, single-colour shape drawn by the object's mesh renderer, built when the object comes into being:

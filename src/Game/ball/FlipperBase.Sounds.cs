@@ -1,7 +1,8 @@
 using System.Numerics;
+using Flipway.Audio;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 public abstract partial class FlipperBase
 {

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Flipway.Audio;
 using Flipway.Engine;
+using Flipway.Tutorial;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// A flipper: a kinematic body that moves between its rest pose and the pressed pose marked by

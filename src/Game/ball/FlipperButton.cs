@@ -1,6 +1,7 @@
+using Flipway.Core;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// A push button riding a slider joint: pressed down past 0.085 units it fires every flipper and goo pipe bound

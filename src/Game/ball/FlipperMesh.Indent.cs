@@ -1,7 +1,8 @@
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 public partial class FlipperMesh
 {

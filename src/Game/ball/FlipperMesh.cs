@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// The flipper that takes its shape from the mesh catalogue: visible mesh, polygon colliders, shadow, pivot

@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// How a flipper's hold strength (0 at rest, 1 pressed) moves each physics step, as plain math so it can be

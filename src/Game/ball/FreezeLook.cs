@@ -1,6 +1,7 @@
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// While the ball is frozen, an obstacle's colliders take the shared frozen surface; after, the physics default.

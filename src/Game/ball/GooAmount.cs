@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// The goo a sticky ball carries: how much is left and how far it is used up, for a given full amount and

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>The goo area under a pipe: hands the ball's entering and staying over to its pipe.</summary>
 public class GooArea : Component

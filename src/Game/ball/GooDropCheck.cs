@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// Sits on a pipe's drop effect and lays the pipe's puddle when the falling goo reaches the ground: the lead

@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>How sticky goo is used up.</summary>
 public enum GooLossType

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// A pipe that drips goo onto the ground below it: a trigger area on the ground where the goo lies, and the

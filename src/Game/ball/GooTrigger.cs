@@ -1,7 +1,8 @@
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A goo area placed directly in a segment: always dripping, with its puddle laid on the ground below.</summary>
 public class GooTrigger : Component

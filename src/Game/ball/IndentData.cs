@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>The indent sprites of one indent type: one per colour theme, and for arrows one more, the pressed picture.</summary>
 [Serializable]

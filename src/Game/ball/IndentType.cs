@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Ball;
 
 public sealed partial class MeshAssets
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>What the level's trigger areas share: their box, and telling the ball apart from other colliders.</summary>
 public static class LevelTrigger

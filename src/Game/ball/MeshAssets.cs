@@ -2,7 +2,7 @@ using System.Numerics;
 using Flipway.Engine;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// The catalogue of flipper and wall shapes, easing curves and indent sprites. Shapes are read from the models

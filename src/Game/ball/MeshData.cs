@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>One named shape of the mesh catalogue: the visible mesh, one collider mesh per polygon collider, an optional shadow.</summary>
 [Serializable]

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.GameFlow;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// The paint state of one obstacle mesh, in its vertex colours: painting one side raises green from 0 to 1,

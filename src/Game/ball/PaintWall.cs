@@ -1,7 +1,8 @@
+using Flipway.Core;
 using Flipway.Engine;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// The paint look of the "Paintball" skin: every wall and flipper the ball touches gets a paint overlay, and

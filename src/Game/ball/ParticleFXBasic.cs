@@ -1,7 +1,7 @@
 using Flipway.Engine;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A pooled particle effect that hands itself back to its pool when it has finished playing.</summary>
 public class ParticleFXBasic : PooledObject

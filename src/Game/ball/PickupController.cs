@@ -1,8 +1,10 @@
 using System.Numerics;
+using Flipway.Audio;
+using Flipway.Core;
 using Flipway.Engine;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// A collectable pickup: a small or large coin or the level's star. Touched by the ball it pays its points

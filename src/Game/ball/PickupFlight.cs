@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// The flight of a collected pickup into the ball: it keeps some of its own momentum, shrinking by a tenth

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>The look of a pickup; themed looks derive from it.</summary>
 public class PickupSkin : Component

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A pickup look that takes one material per colour theme.</summary>
 public class PickupSkinMaterial : PickupSkin

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>The hold that plays the game, as the flippers read it.</summary>
 public static class PlayerInput

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// Turns a collider mesh into the outline of a polygon collider: the edges used by one triangle only,

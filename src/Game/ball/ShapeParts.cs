@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>The parts flippers and mesh walls build from a catalogue shape: polygon colliders and the shadow.</summary>
 public static class ShapeParts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>An area that changes the ball's hard speed limit while the ball is inside (the ball applies it).</summary>
 public class SpeedTrigger : Component

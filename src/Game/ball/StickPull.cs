@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// The pull of sticky goo toward the surfaces the ball touches: each surface pulls along its normal, fully

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>
 /// Sticky goo on the ball: for a while after touching goo the ball is pulled toward every surface it touches,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A goo puddle that drapes over the ground: each joint sits on the ground straight below it.</summary>
 public class StickyGoo : Component

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A pooled animated text, such as the flipper combo text.</summary>
 public class TextFx : AnimFXBasic<TextFx>

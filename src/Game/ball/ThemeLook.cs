@@ -1,6 +1,7 @@
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>How flippers and walls pick their material from the colour themes.</summary>
 public static class ThemeLook

@@ -1,6 +1,7 @@
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>Starts a segment's entry effects when the ball passes; the closing transition's one ends the level.</summary>
 public class TransitionTrigger : Component

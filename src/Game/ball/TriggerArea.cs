@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A flipper's trigger box: whatever enters, stays in or leaves it fires the flipper.</summary>
 public class TriggerArea : Component

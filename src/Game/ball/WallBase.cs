@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A static obstacle of a segment: its material by theme, and whether touching it kills the ball.</summary>
 public abstract class WallBase : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Ball;
 
 /// <summary>A wall that takes its mesh, polygon colliders and shadow from the mesh catalogue shape <see cref="meshName"/>.</summary>
 public class WallMesh : WallBase

@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>A sample of the camera's orthographic half-height.</summary>
 public sealed class CamInterpolationData : InterpolationData

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>Shows the camera's half-height blended between physics steps, so zooming is smooth at any frame rate.</summary>
 public class CamInterpolationValue : InterpolatedValue<CamInterpolationData>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>
 /// An authored trigger box that pulls the follow camera's view toward a fixed rectangle while the ball is

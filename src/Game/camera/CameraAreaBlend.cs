@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>How camera areas bend the view: weights fade in and out over a second and pull centre and zoom.</summary>
 public static class CameraAreaBlend

@@ -1,6 +1,7 @@
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>The background behind the level: the camera on its object clears to the theme's background colour.</summary>
 public class CameraBG : Component

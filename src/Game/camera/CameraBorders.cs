@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>
 /// The follow camera's margins. A border holds four fractions of the view's half-size, measured inward

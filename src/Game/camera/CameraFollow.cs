@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>
 /// Moves the main camera after the ball with a dead zone: still while the ball is inside the soft zone, drifting

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>
 /// The dead-zone rule of the follow camera, on the offset d = follow point − ball. Inside the soft zone the

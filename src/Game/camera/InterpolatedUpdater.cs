@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>Records a new sample of the <see cref="InterpolatedValue{T}"/> on its object after every physics step.</summary>
 public class InterpolatedUpdater<TValue, TData> : Component

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>
 /// Keeps the last two physics-step samples of a quantity and shows, every frame, the value blended between

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Cameras;
 
 /// <summary>
 /// Measures, once per frame, how far the frame lies between the last two physics steps. Interpolated values

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// Entry names built from a prefix and an id ("unlockedSkins:" + id, "collectedStars:" + level + ":" + star),

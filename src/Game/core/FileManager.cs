@@ -3,7 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// Small record files in the persistent data directory: a record's public fields as indented JSON (a string

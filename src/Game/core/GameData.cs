@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>The game data file "/gameData.dat": written, Base64-encoded, at every save point.</summary>
 public class GameData : GameDataBase

@@ -1,6 +1,6 @@
-namespace Flipway;
+namespace Flipway.Core;
 
-/// <summary>Holds the one <see cref="Flipway.PlayerData"/> of the process; every part of the game reaches it here.</summary>
+/// <summary>Holds the one <see cref="PlayerData"/> of the process; every part of the game reaches it here.</summary>
 public class GameDataBase
 {
     static PlayerData? _playerData;

@@ -1,7 +1,8 @@
 using Flipway.Engine;
+using Flipway.UI;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// The base of the game manager: decides when the player data and the game data file are saved. The file is

@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Flipway.Ball;
 using Flipway.Engine;
+using Flipway.Sdk;
+using Flipway.UI;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 public sealed partial class GameSettings
 {

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using Flipway.Engine;
+using Flipway.UI;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// The game's tuning values: run rules, ball handling, lives, ball sounds and shop prices. Loaded once from

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// A settings asset that also has a JSON text form: <see cref="SaveJson"/> and <see cref="LoadJson"/> turn the

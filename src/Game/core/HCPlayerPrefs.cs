@@ -1,5 +1,5 @@
 using System.Globalization;
-using Flipway;
+using Flipway.Core;
 using Flipway.Engine;
 
 namespace HyperCasual;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// Lives that regenerate over wall-clock time, one every <see cref="lifeRegenerateDurationSeconds"/> up to

@@ -1,4 +1,4 @@
-using Flipway;
+using Flipway.Ball;
 using Flipway.Engine;
 
 namespace HyperCasual;

@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Core;
 
 // Unlocks, unlock notices and "seen in the shop" flags of skins and trails. The notice flag is shared:
 // a skin and a trail with the same id share one.

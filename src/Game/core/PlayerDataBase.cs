@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// Player values as entries of the preferences, under "PlayerData:" + a name: the name of a member of

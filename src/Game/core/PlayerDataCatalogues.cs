@@ -1,4 +1,4 @@
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>A skin or trail as player data sees it: its id and its price in coins.</summary>
 public readonly record struct ShopItem(string id, int price);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// The save file of earlier versions, "/userData.dat" (Base64 of ASCII JSON). Its values are copied into the

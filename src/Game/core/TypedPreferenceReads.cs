@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// Reads of the preferences that tell a missing entry from one stored with another type: the latter is

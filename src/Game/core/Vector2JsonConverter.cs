@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Flipway;
+namespace Flipway.Core;
 
 /// <summary>
 /// A 2D vector in settings JSON: written as {"x": 0, "y": 5}; read from that object (keys in any letter

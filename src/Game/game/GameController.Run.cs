@@ -1,7 +1,10 @@
 using System.Numerics;
+using Flipway.Cameras;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.GameFlow;
 
 // Following the ball through the run, the fall check, and moving on from one level to the next.
 public sealed partial class GameController

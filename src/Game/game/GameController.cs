@@ -1,8 +1,13 @@
 using System.Numerics;
+using Flipway.Ball;
+using Flipway.Cameras;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.Level;
+using Flipway.UI;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.GameFlow;
 
 /// <summary>
 /// Builds and runs one run of play: lays the level out as a chain of segment copies between an opening and

@@ -1,8 +1,11 @@
 using System.Collections;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.Level;
+using Flipway.UI;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.GameFlow;
 
 /// <summary>
 /// Starts, ends and moves on runs of play. For now a fixed level is started directly, a death restarts the

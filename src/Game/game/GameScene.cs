@@ -1,6 +1,8 @@
+using Flipway.Cameras;
 using Flipway.Engine;
+using Flipway.Level;
 
-namespace Flipway;
+namespace Flipway.GameFlow;
 
 /// <summary>The scenes the game runs in: a run of one fixed level, and the overview of a whole level.</summary>
 public static class GameScene

@@ -1,6 +1,7 @@
+using Flipway.Ball;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 // Lookups of segments and levels by name and index, with their fallbacks to the first entry.
 public sealed partial class LevelAssets

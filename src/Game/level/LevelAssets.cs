@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.GameFlow;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>
 /// The catalogue of level content: every segment template (from "LevelSegments/"), the two level lists

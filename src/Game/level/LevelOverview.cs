@@ -1,7 +1,9 @@
 using System.Numerics;
+using Flipway.Ball;
 using Flipway.Engine;
+using Flipway.GameFlow;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>
 /// Shows a whole laid-out run at once: fits the main camera around every segment and marks each segment's

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Flipway.Ball;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 // The segment's extent in its own frame, used to keep generated levels from overlapping.
 public sealed partial class LevelSegment

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Flipway.Audio;
+using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.GameFlow;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 // The level's star and the effects when the ball enters a transition.
 public sealed partial class LevelSegment

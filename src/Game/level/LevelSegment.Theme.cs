@@ -1,6 +1,7 @@
 using Flipway.Engine;
+using Flipway.GameFlow;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 // Re-colouring a segment copy to a colour theme.
 public sealed partial class LevelSegment

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>
 /// The root of one authored piece of a level: where the ball comes in and goes out, which way it travels,

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>
 /// One level's sequence: segment names, their resolved templates, one star flag per segment and whether the

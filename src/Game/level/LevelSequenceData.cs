@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 public sealed partial class LevelSequence
 {

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>
 /// Fills a sequence with a generated level for endless mode. For now it lays out a fixed number of straight

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using Flipway.Engine;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>
 /// The colour themes, in the order the levels of a run use them, cyclically, and three materials shared by

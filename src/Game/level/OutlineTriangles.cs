@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>Ear clipping: one simple outline, in either winding, cut into counter-clockwise triangles.</summary>
 public static class OutlineTriangles

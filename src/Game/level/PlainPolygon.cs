@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>
 /// The look of a level piece shaped by the polygon collider on its object: the collider's outlines filled and

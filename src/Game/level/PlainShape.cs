@@ -1,7 +1,8 @@
 using System.Numerics;
+using Flipway.Ball;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Level;
 
 /// <summary>
 /// A flat shape for level pieces that have no modelled mesh yet: the mesh of a <see cref="FlatShapeLook"/>

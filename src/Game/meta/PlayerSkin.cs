@@ -1,6 +1,7 @@
+using Flipway.Ball;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Meta;
 
 /// <summary>
 /// The look of the ball, at the root of every skin template. For now only the calls the ball makes;

@@ -1,7 +1,7 @@
 using Flipway.Engine;
 using HyperCasual;
 
-namespace Flipway;
+namespace Flipway.Meta;
 
 /// <summary>The ball skins. For now only the lookup the ball makes when it is created; the shop data comes with the skins.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.Tutorial;
 
 /// <summary>An in-level lesson. For now only the signal a flipper sends when it was held to full strength.</summary>
 public class TutorialArea : Component

@@ -1,7 +1,7 @@
 using System.Text;
 using Flipway.Engine;
 
-namespace Flipway;
+namespace Flipway.UI;
 
 /// <summary>
 /// The canvas of the game's screens. For now only its trace log, which start-up and flow lines go through,

@@ -1,6 +1,7 @@
 using Flipway.Engine;
+using Flipway.GameFlow;
 
-namespace Flipway;
+namespace Flipway.UI;
 
 /// <summary>
 /// The in-game panel. For now only what the run tells it: the play mode and the progress through the level;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.GameFlow;
 
 namespace Flipway.App.Tests.Window;
 

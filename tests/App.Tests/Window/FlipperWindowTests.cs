@@ -1,6 +1,9 @@
 using System.Numerics;
-using Flipway.Engine;
+using Flipway.Ball;
 using Flipway.Engine.Raylib;
+using Flipway.Engine;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.App.Tests.Window;
 

@@ -1,4 +1,6 @@
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.Support;
 

@@ -1,5 +1,6 @@
+using Flipway.Ball;
 using Flipway.Engine;
-using static Flipway.FlipperMotion;
+using static Flipway.Ball.FlipperMotion;
 
 namespace Flipway.Game.Tests.Ball;
 

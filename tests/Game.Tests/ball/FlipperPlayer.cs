@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Ball;
 using Flipway.Engine;
 
 namespace Flipway.Game.Tests.Ball;

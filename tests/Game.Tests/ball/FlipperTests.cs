@@ -1,6 +1,7 @@
 using System.Numerics;
+using Flipway.Ball;
 using Flipway.Engine;
-using static Flipway.FlipperBase;
+using static Flipway.Ball.FlipperBase;
 
 namespace Flipway.Game.Tests.Ball;
 

@@ -1,3 +1,4 @@
+using Flipway.Ball;
 namespace Flipway.Game.Tests.ball;
 
 public class GooAmountTests

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Flipway.Ball;
 using Flipway.Engine;
 using Flipway.Game.Tests.Ball;
 using Flipway.Game.Tests.Support;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.ball;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Flipway.Ball;
 using Flipway.Engine;
-using static Flipway.MeshAssets;
+using static Flipway.Ball.MeshAssets;
 
 namespace Flipway.Game.Tests.Ball;
 

@@ -1,4 +1,7 @@
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.ball;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
 using HyperCasual;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Ball;
 
 namespace Flipway.Game.Tests.ball;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flipway.Engine;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.Ball;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Cameras;
 using Flipway.Engine;
 
 namespace Flipway.Game.Tests.camera;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Cameras;
 
 namespace Flipway.Game.Tests.camera;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Flipway.Cameras;
 using Flipway.Engine;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.camera;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CsCheck;
+using Flipway.Cameras;
 
 namespace Flipway.Game.Tests.camera;
 

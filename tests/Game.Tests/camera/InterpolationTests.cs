@@ -1,3 +1,4 @@
+using Flipway.Cameras;
 using Flipway.Engine;
 
 namespace Flipway.Game.Tests.camera;

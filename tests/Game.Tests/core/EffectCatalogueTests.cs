@@ -1,3 +1,4 @@
+using Flipway.Ball;
 using Flipway.Engine;
 using HyperCasual;
 

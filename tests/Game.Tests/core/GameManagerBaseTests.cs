@@ -1,5 +1,7 @@
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
+using Flipway.UI;
 
 namespace Flipway.Game.Tests.core;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.Sdk;
 
 namespace Flipway.Game.Tests.core;
 

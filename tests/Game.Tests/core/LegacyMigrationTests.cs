@@ -1,3 +1,4 @@
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
 

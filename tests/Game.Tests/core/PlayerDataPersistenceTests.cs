@@ -1,4 +1,5 @@
 using CsCheck;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
 using Flipway.Tests.Support;

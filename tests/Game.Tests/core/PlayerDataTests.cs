@@ -1,6 +1,7 @@
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
-using static Flipway.PlayerData;
+using static Flipway.Core.PlayerData;
 
 namespace Flipway.Game.Tests.core;
 

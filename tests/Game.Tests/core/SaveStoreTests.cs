@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
 using HyperCasual;

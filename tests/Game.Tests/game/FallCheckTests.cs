@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flipway.Engine;
 using Flipway.Game.Tests.level;
+using Flipway.GameFlow;
 
 namespace Flipway.Game.Tests.game;
 

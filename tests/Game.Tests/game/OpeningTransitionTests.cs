@@ -1,6 +1,8 @@
 using System.Numerics;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.game;
 

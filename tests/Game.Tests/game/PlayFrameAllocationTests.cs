@@ -1,6 +1,10 @@
 using System.Numerics;
+using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.Ball;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.game;
 

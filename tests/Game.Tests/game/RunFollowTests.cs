@@ -1,6 +1,9 @@
 using System.Numerics;
 using Flipway.Engine;
 using Flipway.Game.Tests.level;
+using Flipway.GameFlow;
+using Flipway.Level;
+using Flipway.UI;
 
 namespace Flipway.Game.Tests.game;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Flipway.Engine;
 using Flipway.Game.Tests.level;
-using static Flipway.LevelSegment;
+using Flipway.Level;
+using static Flipway.Level.LevelSegment;
 
 namespace Flipway.Game.Tests.game;
 

@@ -1,5 +1,9 @@
+using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.level;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.game;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.game;
-using static Flipway.LevelSegment;
+using Flipway.GameFlow;
+using Flipway.Level;
+using static Flipway.Level.LevelSegment;
 
 namespace Flipway.Game.Tests.level;
 

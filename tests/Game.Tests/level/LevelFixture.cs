@@ -1,5 +1,10 @@
 using System.Numerics;
+using Flipway.Ball;
+using Flipway.Cameras;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.level;
 

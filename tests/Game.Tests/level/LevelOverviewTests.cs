@@ -1,5 +1,8 @@
 using System.Numerics;
+using Flipway.Core;
 using Flipway.Engine;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.level;
 

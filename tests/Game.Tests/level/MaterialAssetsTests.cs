@@ -1,4 +1,5 @@
 using Flipway.Engine;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.level;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
-using static Flipway.LevelSegment;
+using Flipway.Level;
+using static Flipway.Level.LevelSegment;
 
 namespace Flipway.Game.Tests.level;
 

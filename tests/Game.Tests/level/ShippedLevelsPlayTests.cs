@@ -1,6 +1,8 @@
 using Flipway.Engine;
 using Flipway.Game.Tests.Ball;
 using Flipway.Game.Tests.Support;
+using Flipway.GameFlow;
+using Flipway.Level;
 
 namespace Flipway.Game.Tests.level;
 

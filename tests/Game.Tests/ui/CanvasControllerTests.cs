@@ -1,4 +1,5 @@
 using Flipway.Engine;
+using Flipway.UI;
 
 namespace Flipway.Game.Tests.Ui;
 
