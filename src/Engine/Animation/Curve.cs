@@ -75,12 +75,13 @@ sealed class CurveJsonConverter : JsonConverter<Curve>
 {
     sealed class CurveData
     {
-        [JsonInclude] public List<KeyData>? keys;
+        [JsonInclude] public List<KeyData>? keys = null; // filled by the serializer
     }
 
     sealed class KeyData
     {
-        [JsonInclude] public float time, value, inTangent, outTangent;
+        // Filled by the serializer.
+        [JsonInclude] public float time = 0, value = 0, inTangent = 0, outTangent = 0;
     }
 
     static readonly JsonSerializerOptions inner = new() { PropertyNameCaseInsensitive = true, IncludeFields = true };

@@ -177,7 +177,7 @@ public static class Resources
         var typed = AsRequested(value, type);
         if (typed == null)
             Log.Error($"Template {file.RelativePath} has no {type.Name} on its root object{forWhom}");
-        else byRequest[(path, type)] = typed;
+        else byRequest[(path!, type)] = typed;
         return typed;
     }
 

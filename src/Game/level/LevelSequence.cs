@@ -10,7 +10,7 @@ public sealed partial class LevelSequence : Component
 {
     public const string TransitionName = "Transition";
 
-    static int _abSequence;
+    const int _abSequence = 0; // the level list when no catalogue says otherwise
     public string levelSequencePath = "LevelSequences/";
     public string levelSequencePath2 = "LevelSequences2/";
     public string sequenceToLoad = "";
