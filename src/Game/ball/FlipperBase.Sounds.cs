@@ -4,8 +4,25 @@ using Flipway.Engine;
 
 namespace Flipway.Ball;
 
+// Which sounds the flipper makes and when: press and release, the slide while it moves, the looping turn.
 public abstract partial class FlipperBase
 {
+    public string flipperSound1Override = "";
+    public string flipperSound2Override = "";
+    public SoundType _soundType = SoundType.AutoSelect;
+
+    [NonSerialized] public AudioSourceCtrl? loopingSoundCtrl;
+
+    /// <summary>Which sounds the flipper makes: the authored kind, or when left to AutoSelect the kind its indent type implies.</summary>
+    public SoundType soundType => _soundType != SoundType.AutoSelect ? _soundType : indentType switch
+    {
+        MeshAssets.IndentType.None => SoundType.Press,
+        MeshAssets.IndentType.Radial => SoundType.Rotate,
+        MeshAssets.IndentType.MoveArea => SoundType.Press,
+        MeshAssets.IndentType.MoveRadial => SoundType.Rotate,
+        _ => SoundType.Slide,
+    };
+
     string Sound1(string standard) => string.IsNullOrEmpty(flipperSound1Override) ? standard : flipperSound1Override;
     string Sound2(string standard) => string.IsNullOrEmpty(flipperSound2Override) ? standard : flipperSound2Override;
 

@@ -4,24 +4,11 @@ using Flipway.Engine;
 namespace Flipway.Ball;
 
 /// <summary>A static obstacle of a segment: its material by theme, and whether touching it kills the ball.</summary>
-public abstract class WallBase : Component
+public abstract class WallBase : MeshPart
 {
     public const string WallLayer = "Wall";
 
-    /// <summary>Offset of the mesh inside the wall; a fraction of the mesh's size when pivotIsLocalScale.</summary>
-    public Vector2 pivot;
-    public bool pivotIsLocalScale = true;
-    public bool isDangerous;
-    public MeshFilter? mf;
-    public MeshRenderer? mr;
     [NonSerialized] public SceneObject? shadowMf;
-    public int colorIdx;
-    public int themeIdx;
-    [NonSerialized] public Material? material;
-
-    public bool IsDangerous => isDangerous;
-    public MeshFilter? GetMesh() => mf;
-    public MeshRenderer? GetMeshRenderer() => mr;
 
     /// <summary>The lowest and highest world y of the wall's mesh.</summary>
     public virtual Vector2 boundsY
@@ -34,42 +21,10 @@ public abstract class WallBase : Component
         }
     }
 
-    protected override void Awake() => ValidateAll();
-
-    public virtual void ValidateAll()
+    public override void ValidateAll()
     {
         SetValuesFromTemplate();
-        EnsureMeshObject();
+        EnsureMesh(SceneObject, ref mf, ref mr);
         ValidateMaterial();
-    }
-
-    public virtual void UpdateTheme(int theme)
-    {
-        themeIdx = theme;
-        ValidateMaterial();
-    }
-
-    public abstract bool HasTemplateReference();
-    public abstract void SetValuesFromTemplate();
-
-    public virtual void ValidateMaterial()
-    {
-        material = ThemeLook.Pick(themeIdx, ref colorIdx, isDangerous);
-        if (material == null) return;
-        if (mr != null) mr.SharedMaterial = material;
-    }
-
-    /// <summary>Walls authored without their mesh object get one named "Mesh".</summary>
-    void EnsureMeshObject()
-    {
-        if (mf != null && mr != null) return;
-        var meshObject = SceneObject.FindChild("Mesh");
-        if (meshObject == null)
-        {
-            meshObject = new SceneObject("Mesh");
-            meshObject.SetParent(SceneObject, keepWorld: false);
-        }
-        mf ??= meshObject.GetComponent<MeshFilter>() ?? meshObject.AddComponent<MeshFilter>();
-        mr ??= meshObject.GetComponent<MeshRenderer>() ?? meshObject.AddComponent<MeshRenderer>();
     }
 }

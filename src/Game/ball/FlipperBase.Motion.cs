@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Numerics;
+using Flipway.Engine;
+using Flipway.Tutorial;
+
+namespace Flipway.Ball;
+
+// How the flipper moves: following the player's hold, along the easing curves, as a spring, looping with
+// pauses, or turning without end.
+public abstract partial class FlipperBase
+{
+    public string moveCurveName = "";
+    public string rotateCurveName = "";
+    public float moveDuration = 0.5f;        // seconds from rest to pressed; per full turn for Rotating
+    public float moveDurationRetract = 0.5f; // seconds from pressed back to rest
+    public float directionChangePower = 10f; // spring: change of direction speed per second
+    public float moveSpeed = 10f;            // spring: hold strength per second at full direction speed
+    public float dampening = 0.5f;           // spring: share of speed lost at each stop
+
+    [NonSerialized] public bool isPressing;
+    [NonSerialized] public float holdStrength;
+    [NonSerialized] public Vector3 startPosition, endPosition;
+    [NonSerialized] public float startRotation, endRotation;
+    [NonSerialized] public float directionSpeed;
+    [NonSerialized] public CurveData? moveCurve, rotateCurve;
+    // One pause routine per looping flipper, kept running: a routine started for every pause allocated.
+    [NonSerialized] Routine? loopDelayRoutine;
+    [NonSerialized] bool loopDelayPending, loopPressAfterDelay;
+    [NonSerialized] double loopResumeTime; // scaled seconds, the clock's total time
+
+    protected override void Start()
+    {
+        if (rb2d != null)
+        {
+            startPosition = rb2d.SceneObject.Position;
+            startRotation = rb2d.SceneObject.Rotation;
+        }
+        if (moveToTransform != null)
+        {
+            endPosition = moveToTransform.Position;
+            endRotation = moveToTransform.Rotation;
+        }
+        if (triggerType is TriggerType.Looping or TriggerType.Rotating)
+        {
+            PlaySlideSound();
+            isPressing = true;
+        }
+    }
+
+    protected override void Update() => UpdateInput();
+
+    /// <summary>Player flippers follow the hold: the pointer or Space, anywhere in the safe area, not over the interface.</summary>
+    protected void UpdateInput()
+    {
+        if (triggerType is not (TriggerType.PlayerInput or TriggerType.PlayerInput_Elasic)) return;
+        if (PlayerInput.IsHeldInSafeArea())
+        {
+            if (PlayerInput.IsOverInterface() || isPressing) return;
+            PlayPressSound();
+            PlaySlideSound();
+            isPressing = true;
+            UpdateIndentImage();
+        }
+        else if (isPressing)
+        {
+            PlayReleaseSound();
+            PlaySlideSound();
+            isPressing = false;
+            UpdateIndentImage();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        switch (triggerType)
+        {
+            case TriggerType.Rotating: RotatingMotion(); break;
+            case TriggerType.Animation: break;
+            case TriggerType.PlayerInput_Elasic: SpringMotion(); break;
+            default: DefaultMotion(); break;
+        }
+        if (disableColliderWhenPressed) SetColliderEnabled();
+    }
+
+    void DefaultMotion()
+    {
+        var step = FlipperMotion.StepDefault(ref holdStrength, isPressing, Time.FixedDeltaTime, moveDuration, moveDurationRetract);
+        if (step == FlipperMotion.Step.None) return;
+        if ((step & FlipperMotion.Step.ReachedTop) != 0)
+        {
+            TutorialArea.TutorialFinished();
+            StopSlideSound();
+            if (triggerType == TriggerType.Looping) StartLoopDelay(delayWhenUp, press: false);
+        }
+        if ((step & FlipperMotion.Step.ReachedBottom) != 0)
+        {
+            StopSlideSound();
+            if (triggerType == TriggerType.Looping) StartLoopDelay(delayWhenDown, press: true);
+        }
+        MovePosition();
+    }
+
+    void StartLoopDelay(float delay, bool press)
+    {
+        // With no pause at this end the flipper stays where it is.
+        if (delay <= 0.001f || !SceneObject.ActiveInHierarchy) return;
+        loopResumeTime = Time.TotalTime + delay;
+        loopPressAfterDelay = press;
+        loopDelayPending = true;
+        if (loopDelayRoutine is not { IsDone: false }) loopDelayRoutine = StartRoutine(LoopDelays());
+    }
+
+    // Ends each pause where a wait for its seconds would: in a frame's routine step, once the scaled time has
+    // passed. Deactivation stops the routine and so drops a pause in progress, as it would drop such a wait.
+    IEnumerator LoopDelays()
+    {
+        while (true)
+        {
+            if (loopDelayPending && Time.TotalTime >= loopResumeTime)
+            {
+                loopDelayPending = false;
+                PlaySlideSound();
+                isPressing = loopPressAfterDelay;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Poses the body from the hold strength along the easing curves.</summary>
+    public virtual void MovePosition()
+    {
+        holdStrength = Math.Clamp(holdStrength, 0, 1);
+        float p = FlipperMotion.Eased(moveCurve?.curve, holdStrength, isPressing);
+        float r = FlipperMotion.Eased(rotateCurve?.curve, holdStrength, isPressing);
+        Pose(Math.Clamp(p, 0, 1), Math.Clamp(r, 0, 1));
+    }
+
+    void Pose(float p, float r)
+    {
+        if (rb2d == null) return;
+        rb2d.MovePosition(Vector2.Lerp(Pos2(startPosition), Pos2(endPosition), p));
+        rb2d.MoveRotation(Rotation2D.Nlerp(startRotation, endRotation, r));
+    }
+
+    void SpringMotion()
+    {
+        var stop = FlipperMotion.StepSpring(ref holdStrength, ref directionSpeed, isPressing, Time.FixedDeltaTime,
+                                            directionChangePower, moveSpeed, dampening);
+        if ((stop & FlipperMotion.SpringStop.Bottom) != 0)
+        {
+            if ((stop & FlipperMotion.SpringStop.BottomWhileRising) != 0) PlayPressSound();
+            PlaySlideSound();
+        }
+        if ((stop & FlipperMotion.SpringStop.TopWhileFalling) != 0) PlayReleaseSound();
+        float t = Math.Clamp(holdStrength, 0, 1);
+        Pose(t, t);
+    }
+
+    void RotatingMotion()
+    {
+        rb2d?.MoveRotation(FlipperMotion.RotatingAngle(startRotation, Time.FixedTime, moveDuration));
+    }
+}
