@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Flipway.Engine;
 
 /// <summary>
-/// The input of the current frame. The pointer is the left mouse button or the first touch; the action is the
-/// pointer or Space, the press that plays the game; Escape is the device's back key. Whether the pointer is over
+/// The input of the current frame. The pointer is the left mouse button or the first touch; Escape is the
+/// device's back key. A press and release between two frames reads as held for one frame. Whether the pointer is over
 /// a user-interface element is for the interface to answer.
 /// </summary>
 public static class Input
@@ -18,10 +18,6 @@ public static class Input
     /// <summary>Screen pixels from the top-left, y down.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
     public static int TouchCount => State.TouchCount;
-
-    public static bool ActionHeld => State.ActionHeld;
-    public static bool ActionDown => State.ActionDown;
-    public static bool ActionUp => State.ActionUp;
 
     public static bool BackDown => State.GetKeyDown(Key.Escape);
 

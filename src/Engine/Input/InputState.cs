@@ -16,11 +16,24 @@ public sealed class InputState
     readonly bool[] keyDown = new bool[KeyCount];
     readonly bool[] keyUp = new bool[KeyCount];
     readonly bool[] keyTapped = new bool[KeyCount];
-    readonly Edge pointer = new(), action = new();
+    readonly Edge pointer = new();
+    bool pointerPressedSinceUpdate;
+    bool pointerHeldNow;
     float scrollPending;
 
-    /// <summary>The primary pointer (left mouse button or first touch), held now.</summary>
-    public bool PointerHeldNow;
+    /// <summary>
+    /// The primary pointer (left mouse button or first touch), held now. A press since the last frame counts
+    /// even when released again before it: the pointer then reads as held for one frame, like a tapped key.
+    /// </summary>
+    public bool PointerHeldNow
+    {
+        get => pointerHeldNow;
+        set
+        {
+            if (value) pointerPressedSinceUpdate = true;
+            pointerHeldNow = value;
+        }
+    }
     /// <summary>Position of the primary pointer in screen pixels from the top-left.</summary>
     public Vector2 PointerPosition;
     public int TouchCount;
@@ -52,8 +65,8 @@ public sealed class InputState
             keySeen[i] = now;
             keyTapped[i] = false;
         }
-        pointer.Update(PointerHeldNow);
-        action.Update(PointerHeldNow || keySeen[(int)Key.Space]);
+        pointer.Update(pointerHeldNow || pointerPressedSinceUpdate);
+        pointerPressedSinceUpdate = false;
         Scroll = scrollPending;
         scrollPending = 0;
     }
@@ -62,7 +75,9 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(keyHeld);
-        PointerHeldNow = false;
+        Array.Clear(keyTapped);
+        pointerHeldNow = false;
+        pointerPressedSinceUpdate = false;
     }
 
     public bool GetKey(Key key) => keySeen[(int)key];
@@ -72,10 +87,6 @@ public sealed class InputState
     public bool PointerHeld => pointer.Held;
     public bool PointerDown => pointer.Down;
     public bool PointerUp => pointer.Up;
-
-    public bool ActionHeld => action.Held;
-    public bool ActionDown => action.Down;
-    public bool ActionUp => action.Up;
 
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public float Scroll { get; private set; }

@@ -49,31 +49,18 @@ public sealed class PhysicsLayerSettings
     }
 
     /// <summary>
-    /// The settings from content. Without the file the built-in layers (the ones the game ships) are used,
-    /// with one line in the log; a malformed file is logged by the loader and also falls back.
+    /// The settings from content. Without the file only the layer "Default" exists and everything collides,
+    /// with one line in the log; a malformed file is logged by the loader and falls back the same way.
     /// </summary>
     public static PhysicsLayerSettings Load()
     {
         if (!Resources.Exists(ResourcePath, typeof(PhysicsLayerSettings)))
         {
-            Log.Info($"No physics layer settings in content ({ResourcePath}); using the built-in layers");
-            return BuiltIn();
+            Log.Info($"No physics layer settings in content ({ResourcePath}); only the layer \"Default\" exists");
+            return new PhysicsLayerSettings();
         }
-        return Resources.Load<PhysicsLayerSettings>(ResourcePath) ?? BuiltIn();
+        return Resources.Load<PhysicsLayerSettings>(ResourcePath) ?? new PhysicsLayerSettings();
     }
-
-    /// <summary>The layers the game's code names, with trigger areas touched by the ball only.</summary>
-    public static PhysicsLayerSettings BuiltIn() => new()
-    {
-        layers =
-        {
-            new LayerEntry { index = 0, name = "Default" },
-            new LayerEntry { index = 1, name = "Flipper" },
-            new LayerEntry { index = 2, name = "Wall" },
-            new LayerEntry { index = 3, name = "TriggerArea", collidesWith = new List<string> { "Ball" } },
-            new LayerEntry { index = 4, name = "Ball" },
-        },
-    };
 
     public static PhysicsLayerSettings Parse(string json) =>
         JsonSerializer.Deserialize<PhysicsLayerSettings>(json, ContentJson.Options) ?? new PhysicsLayerSettings();

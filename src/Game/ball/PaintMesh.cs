@@ -67,7 +67,7 @@ public sealed class PaintMesh
     {
         if (vCols.Count == 0 || currentMesh == null || collision.ContactCount == 0) return;
         // Flippers may be moving while the hold is on.
-        if (Input.ActionHeld) UpdateVertexPosition();
+        if (PlayerInput.IsHeld()) UpdateVertexPosition();
         PaintVertex(collision.Contacts[0].Point);
     }
 

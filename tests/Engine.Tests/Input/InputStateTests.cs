@@ -22,44 +22,33 @@ public class InputStateTests
     }
 
     [Fact]
-    public void The_action_is_the_pointer_or_space_and_releasing_one_of_two_does_not_release_it()
-    {
-        var input = new InputState();
-        input.SetKey(Key.Space, true);
-        input.Update();
-        Assert.True(input.ActionDown);
-        Assert.False(input.PointerHeld);
-
-        input.PointerHeldNow = true;
-        input.Update();
-        Assert.False(input.ActionDown);
-        Assert.True(input.PointerDown);
-
-        input.SetKey(Key.Space, false);
-        input.Update();
-        Assert.True(input.ActionHeld);
-        Assert.False(input.ActionUp);
-        Assert.True(input.GetKeyUp(Key.Space));
-
-        input.ReleaseAll(); // the window lost focus
-        input.Update();
-        Assert.True(input.ActionUp);
-        Assert.True(input.PointerUp);
-    }
-
-    [Fact]
     public void A_tap_between_two_frames_reads_as_one_frame_down_then_up()
     {
         var input = new InputState();
         input.TapKey(Key.F12);
-        input.TapKey(Key.Space);
+        input.SetPointer(new Vector2(5, 5), true);
+        input.SetPointer(new Vector2(5, 5), false); // pressed and released before the frame
         input.Update();
         Assert.True(input.GetKeyDown(Key.F12));
-        Assert.True(input.ActionDown);
+        Assert.True(input.PointerDown && input.PointerHeld);
         input.Update();
         Assert.True(input.GetKeyUp(Key.F12));
-        Assert.True(input.ActionUp);
+        Assert.True(input.PointerUp);
         input.Update();
-        Assert.False(input.GetKey(Key.F12) || input.GetKeyUp(Key.F12));
+        Assert.False(input.GetKey(Key.F12) || input.GetKeyUp(Key.F12) || input.PointerHeld || input.PointerUp);
+    }
+
+    [Fact]
+    public void Losing_focus_forgets_held_and_tapped_input()
+    {
+        var input = new InputState();
+        input.SetKey(Key.Space, true);
+        input.PointerHeldNow = true;
+        input.Update();
+        input.TapKey(Key.F12);
+        input.ReleaseAll(); // the window lost focus
+        input.Update();
+        Assert.True(input.PointerUp && input.GetKeyUp(Key.Space));
+        Assert.False(input.GetKey(Key.F12));
     }
 }

@@ -73,15 +73,25 @@ public class LayerTests
     }
 
     [Fact]
-    public void Built_in_layers_match_the_shipped_content()
+    public void Without_settings_in_content_only_the_default_layer_exists_and_everything_collides()
     {
-        var shipped = PhysicsLayerSettings.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Physics", "Layers.json")));
-        var fromContent = new LayerCollisionMatrix();
-        var builtIn = new LayerCollisionMatrix();
-        shipped.Apply(fromContent);
-        PhysicsLayerSettings.BuiltIn().Apply(builtIn);
-
-        Assert.Equal(shipped.layers.Select(l => (l.index, l.name)), PhysicsLayerSettings.BuiltIn().layers.Select(l => (l.index, l.name)));
-        for (int layer = 0; layer < Layers.Count; layer++) Assert.Equal(fromContent.MaskOf(layer), builtIn.MaskOf(layer));
+        using var log = new MemoryLogSink();
+        var folder = Directory.CreateTempSubdirectory("flipway-layers-");
+        var previous = Engine.Resources.ContentRoot;
+        try
+        {
+            Engine.Resources.UseContentFolder(folder.FullName);
+            var settings = PhysicsLayerSettings.Load();
+            var matrix = new LayerCollisionMatrix();
+            settings.Apply(matrix);
+            Assert.True(log.Contains("No physics layer settings"));
+            Assert.Empty(settings.layers);
+            Assert.True(matrix.Collides(3, 4));
+        }
+        finally
+        {
+            Engine.Resources.ContentRoot = previous;
+            folder.Delete(recursive: true);
+        }
     }
 }
