@@ -17,6 +17,8 @@ public sealed class GameManager : GameManagerBase<GameManager>
     const float PauseAfterRunEvent = 1f; // seconds before the automatic restart or next level
 
     [NonSerialized] public GameController? controller;
+    /// <summary>The current run was started by a retry; analytics tells new, replay and revive starts by it.</summary>
+    [NonSerialized] public bool isReplay;
 
     /// <summary>Builds a run of fixed level levelIdx of the level list in use.</summary>
     public void StartLevel(int levelIdx)

@@ -1,0 +1,41 @@
+using Flipway.Engine;
+using Flipway.Sdk;
+using HyperCasual.Analytics;
+using HyperCasual.OrvikSupport;
+using Kestrin;
+
+namespace Flipway.Game.Tests.Support;
+
+/// <summary>
+/// A fresh process of the game as far as the publisher layer goes: its own data directory and preferences,
+/// a headless runtime, the SDK wrapper's process state at launch, and a network switch the test controls.
+/// </summary>
+public sealed class SdkFixture : IDisposable
+{
+    public readonly PersistenceFixture Persistence = new();
+    public readonly HeadlessRunner Runner = new();
+    public bool Online = true;
+
+    public SdkFixture() => ResetProcessState();
+
+    /// <summary>Creates the wrapper over the given SDK (a default simulated one when none) with the fixture's network.</summary>
+    public OrvikWrapper CreateWrapper(IPublisherSdk? sdk = null)
+    {
+        OrvikWrapper.UseSdk(sdk ?? new SimulatedSdk(SimulatedSdkConfig.Default), () => Online);
+        return OrvikWrapper.Instance!;
+    }
+
+    static void ResetProcessState()
+    {
+        OrvikWrapper.ResetForNewProcess();
+        RateUsService.ResetForNewProcess();
+        ShopVisit.ResetForNewProcess();
+    }
+
+    public void Dispose()
+    {
+        Runner.Dispose();
+        ResetProcessState();
+        Persistence.Dispose();
+    }
+}
