@@ -89,6 +89,8 @@ public partial class BallController : Component
         if (template == null) return;
         var copy = SceneObject.Instantiate(template.SceneObject, SceneObject.Position, SceneObject.Rotation, SceneObject);
         skin = copy.GetComponent<PlayerSkin>();
+        // The skin is the ball's look; the plain disc only shows when there is none.
+        if (skin != null && GetComponent<MeshRenderer>() is { } plain) plain.Enabled = false;
     }
 
     protected override void OnDestroy()

@@ -78,8 +78,9 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
         themes ??= new List<ColorTheme>();
         if (themes.RemoveAll(static t => t == null) > 0) Log.Error("Colour themes: empty entries in the theme list are left out");
         foreach (var theme in themes) theme.Build();
-        gooMaterial = new Material("Goo", ParseColor(gooColor, "goo"));
-        freezMaterial = new Material("Freeze", ParseColor(freezeColor, "freeze"));
+        // The ball's goo and frost coats fade out through "_Cutoff" as they wear off.
+        gooMaterial = new Material("Goo", ParseColor(gooColor, "goo"), MaterialShading.CutoffFade);
+        freezMaterial = new Material("Freeze", ParseColor(freezeColor, "freeze"), MaterialShading.CutoffFade);
         indentSpriteMaterial = new Material("Indent", ParseColor(indentColor, "indent"));
     }
 
