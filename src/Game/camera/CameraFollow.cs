@@ -32,6 +32,7 @@ public class CameraFollow : Component
     /// <summary>The follow point in world space, without the areas' pull or the shake.</summary>
     [NonSerialized] public Vector2 position;
     [NonSerialized] public Vector3 shakeOffset;
+    [NonSerialized] float shakePower, shakeTimeLeft; // world units; seconds of real time
     [NonSerialized] public List<Area> areas = new();
     [NonSerialized] RigidBody? rb2d;
     [NonSerialized] Camera? camera;
@@ -162,20 +163,19 @@ public class CameraFollow : Component
     /// <summary>Shakes the view by up to power world units for duration seconds of real time.</summary>
     public void StartCameraShake(float power, float duration)
     {
-        if (SceneObject.ActiveInHierarchy) StartRoutine(Shake(power, duration));
+        if (!SceneObject.ActiveInHierarchy) return;
+        // A shake is two numbers stepped every frame rather than a routine, so shaking in play allocates nothing.
+        shakePower = power;
+        shakeTimeLeft = duration;
     }
 
-    IEnumerator Shake(float power, float duration)
+    protected override void Update()
     {
-        float t = duration;
-        while (t > 0)
-        {
-            // Each axis is pushed by −power or not at all, with equal chance.
-            shakeOffset = new Vector3(power * (Rng.Range(0, 2) - 1), power * (Rng.Range(0, 2) - 1), 0);
-            power -= 0.1f * Time.UnscaledDeltaTime;
-            t -= Time.UnscaledDeltaTime;
-            yield return null;
-        }
-        shakeOffset = Vector3.Zero;
+        if (shakeTimeLeft <= 0) return;
+        // Each axis is pushed by −power or not at all, with equal chance.
+        shakeOffset = new Vector3(shakePower * (Rng.Range(0, 2) - 1), shakePower * (Rng.Range(0, 2) - 1), 0);
+        shakePower -= 0.1f * Time.UnscaledDeltaTime;
+        shakeTimeLeft -= Time.UnscaledDeltaTime;
+        if (shakeTimeLeft <= 0) shakeOffset = Vector3.Zero;
     }
 }

@@ -41,6 +41,8 @@ public class PlayerSkin : Component
             trail = SceneObject.Instantiate(trailData.template, SceneObject.Position, SceneObject.Rotation, SceneObject);
         stickyBallCtrl = SceneObject.Parent?.GetComponent<StickyBall2DController>();
         meshRenderers.RemoveAll(static r => r == null);
+        // Both looks come into being now, so lighting the trail in play makes nothing new.
+        ShowTrailLook(active: true);
         ShowTrailLook(active: false);
     }
 

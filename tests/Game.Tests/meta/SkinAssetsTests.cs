@@ -31,6 +31,7 @@ public sealed class SkinAssetsTests : IDisposable
             },
         };
         SkinAssets.SetInstance(assets);
+        assets.Init();
 
         SkinAssets.SortSkins();
 
