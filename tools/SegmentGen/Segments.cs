@@ -20,6 +20,10 @@ static class Segments
 
     static readonly Vector2 V0 = Vector2.Zero;
 
+    // A held catapult is up within a third of a second of the press, so the throw answers the hold; it falls
+    // back a little slower, so a tap is a hop and not a rattle.
+    const double CatapultRise = 0.28, CatapultFall = 0.35; // seconds
+
     /// <summary>
     /// The piece between levels: the ball waits against the entrance blocker of the next level; its floor and
     /// ceiling on the entrance side keep the previous level's colours.
@@ -78,9 +82,10 @@ static class Segments
         s.Wall("WallBlock4", new Vector2(rx - 0.25f, ry - 2), 90, new Vector2(1, 0.5f), WallSlot);
         // At rest the flipper slopes 25 degrees down to its tip beside the wall; pressed, it swings up 75 degrees.
         var pivot = new Vector2(rx + 4.0f, ry - 1.4f);
-        s.Flipper("FlipperScoop4", pivot, 205, -75, default, F(("moveDuration", 0.8), ("moveDurationRetract", 0.4),
-            ("moveCurveName", "EaseIn"), ("rotateCurveName", "EaseIn")));
-        // Slow at first and fastest at the top, so the ball rides the arm and leaves it going forward.
+        s.Flipper("FlipperScoop4", pivot, 205, -75, default, F(("moveDuration", CatapultRise), ("moveDurationRetract", CatapultFall),
+            ("moveCurveName", "EaseInOut"), ("rotateCurveName", "EaseInOut")));
+        // Slow off the rest pose and fastest half-way, so the ball rides the arm and leaves it going forward; the
+        // curve is symmetric about its middle, so a release part-way turns the arm back from where it is.
         // The stop hugs the hub, so a ball run up to the pivot rolls back into the dip.
         s.Wall("WallBlock2", new Vector2(pivot.X + 0.35f, pivot.Y + 0.9f), 90, new Vector2(1, 0.5f), WallSlot);
         // A roof over the throw: a ball thrown too hard comes down on the landing floor, not beyond the piece.
@@ -231,7 +236,7 @@ static class Segments
         s.Wall("Spikes", new Vector2(15.6f, -6f), 0, new Vector2(1.3f, 1), dangerous: true);
         s.Surface(new Vector2(19, -4.4f), s.ExitFloor);
         s.Wall("WallBlock4", new Vector2(19.4f, -6.4f), 90, color: WallSlot);
-        s.Wall("SpikeBall", new Vector2(17.5f, 7.5f), 0, dangerous: true);
+        s.Wall("SpikeBall", new Vector2(17.5f, 10.5f), 0, dangerous: true);
         s.Star(new Vector2(15.5f, 1.5f));
         return s;
     }

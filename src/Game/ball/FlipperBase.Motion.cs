@@ -27,6 +27,7 @@ public abstract partial class FlipperBase
     [NonSerialized] Routine? loopDelayRoutine;
     [NonSerialized] bool loopDelayPending, loopPressAfterDelay;
     [NonSerialized] double loopResumeTime; // scaled seconds, the clock's total time
+    [NonSerialized] bool posedPressing; // the direction the body was last posed in
 
     protected override void Start()
     {
@@ -84,6 +85,12 @@ public abstract partial class FlipperBase
 
     void DefaultMotion()
     {
+        if (isPressing != posedPressing)
+        {
+            // Turning round part-way goes on from the pose the flipper has, never forward of it.
+            holdStrength = FlipperMotion.ContinueFrom(PoseCurve, holdStrength, isPressing);
+            posedPressing = isPressing;
+        }
         var step = FlipperMotion.StepDefault(ref holdStrength, isPressing, Time.FixedDeltaTime, moveDuration, moveDurationRetract);
         if (step == FlipperMotion.Step.None) return;
         if ((step & FlipperMotion.Step.ReachedTop) != 0)
@@ -134,6 +141,9 @@ public abstract partial class FlipperBase
         float r = FlipperMotion.Eased(rotateCurve?.curve, holdStrength, isPressing);
         Pose(Math.Clamp(p, 0, 1), Math.Clamp(r, 0, 1));
     }
+
+    // The curve that carries the turn when the flipper turns, else the one that carries the slide.
+    Curve? PoseCurve => Math.Abs(Rotation2D.DeltaAngle(startRotation, endRotation)) > 0.01f ? rotateCurve?.curve : moveCurve?.curve;
 
     void Pose(float p, float r)
     {

@@ -89,6 +89,29 @@ public static class FlipperMotion
     public static float RotatingAngle(float startAngle, double physicsTime, float secondsPerTurn) =>
         startAngle + (float)(physicsTime * 360.0 / secondsPerTurn % 360.0);
 
+    /// <summary>
+    /// The hold strength to go on from when the flipper turns round at strength t, so the pose it has now is the
+    /// pose the new direction's formula gives: the way down mirrors the curve, and for a curve that is not
+    /// symmetric about its middle (an ease-in, say) the mirror at the same strength lies elsewhere, so a release
+    /// part-way would jump the flipper forward and throw the ball. For a symmetric curve this is t itself.
+    /// </summary>
+    public static float ContinueFrom(Flipway.Engine.Curve? curve, float t, bool nowPressing)
+    {
+        if (curve == null || curve.Length == 0 || t <= 0 || t >= 1) return t;
+        float pose = Math.Clamp(Eased(curve, t, !nowPressing), 0, 1);
+        if (MathF.Abs(Math.Clamp(Eased(curve, t, nowPressing), 0, 1) - pose) < PoseTolerance) return t;
+        // Both formulas rise with the strength: halve the interval until it pins the strength of that pose.
+        float lo = 0, hi = 1;
+        for (int i = 0; i < 24; i++)
+        {
+            float mid = (lo + hi) / 2;
+            if (Math.Clamp(Eased(curve, mid, nowPressing), 0, 1) < pose) lo = mid; else hi = mid;
+        }
+        return (lo + hi) / 2;
+    }
+
+    const float PoseTolerance = 1e-4f; // of the way from rest to pressed; closer than this is the same pose
+
     /// <summary>The posed fraction for a hold strength t: the curve on the way up, its mirror on the way down.</summary>
     public static float Eased(Flipway.Engine.Curve? curve, float t, bool pressing)
     {

@@ -28,22 +28,13 @@ public class FlipperWindowTests
         string window = Xdotool.WaitForWindow(SharedWindow.Title, Wait);
         Xdotool.Run("windowfocus", "--sync", window);
 
-        // Roll into the first catapult and wait there, as the level is built to.
-        FlipperMesh? catapult = null;
-        int stillFrames = 0;
-        for (int frame = 0; frame < 60 * 20 && stillFrames < 30; frame++)
-        {
-            runtime.Tick(1f / 60f);
-            catapult = RestingOn(ball);
-            stillFrames = catapult != null && ball.rb2d!.velocity.Length() < 0.05f ? stillFrames + 1 : 0;
-        }
-        Assert.True(catapult != null, $"the ball never came to rest on a player flipper (at {ball.SceneObject.Position})");
+        var catapult = RollIntoTheFirstCatapult(runtime, ball);
         platform.RequestScreenshot(before);
         runtime.Tick(1f / 60f);
         var camera = Camera.Main!;
         var restWorld = ball.SceneObject.Position;
         var restScreen = camera.WorldToScreenPoint(restWorld);
-        var flipperScreen = camera.WorldToScreenPoint(catapult!.rb2d!.SceneObject.Position);
+        var flipperScreen = camera.WorldToScreenPoint(catapult.rb2d!.SceneObject.Position);
 
         // Hold Space on the real window until the ball is well up.
         Xdotool.Run("keydown", "--window", window, "space");
@@ -77,6 +68,57 @@ public class FlipperWindowTests
         var accent = themes.GetMaterial(0, catapult.colorIdx)!.Color.ToColor32();
         var nearFlipper = new Rect(flipperScreen.X - 160, flipperScreen.Y - 160, 320, 320);
         Assert.True(rest.FindInside(accent, nearFlipper, tolerance: 12).Count > 300, $"no flipper in {accent} near {flipperScreen}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_press_raises_the_catapult_to_its_pressed_pose_within_three_tenths_of_a_second()
+    {
+        Preferences.Close();
+        using var runtime = SharedWindow.NewRuntime();
+        GameController? run = null;
+        runtime.RegisterScene(GameScene.Play, _ => run = GameScene.BuildRun(0));
+        runtime.LoadSceneNow(GameScene.Play);
+        Assert.NotNull(run);
+        var ball = run!.ballCtrl!;
+        string window = Xdotool.WaitForWindow(SharedWindow.Title, Wait);
+        Xdotool.Run("windowfocus", "--sync", window);
+        var catapult = RollIntoTheFirstCatapult(runtime, ball);
+        var body = catapult.rb2d!.SceneObject;
+        var pressed = catapult.moveToTransform!;
+
+        // The press counts from the first frame the game sees the key held; the pose is the drawn body's.
+        Xdotool.Run("keydown", "--window", window, "space");
+        float heldFor = -1, poseAfter = -1;
+        try
+        {
+            for (int frame = 0; frame < 60 * 3 && poseAfter < 0; frame++)
+            {
+                runtime.Tick(1f / 60f);
+                if (heldFor < 0 && PlayerInput.IsHeldInSafeArea()) heldFor = 0;
+                else if (heldFor >= 0) heldFor += 1f / 60f;
+                if (heldFor >= 0 && MathF.Abs(Rotation2D.DeltaAngle(body.Rotation, pressed.Rotation)) < 0.5f) poseAfter = heldFor;
+            }
+        }
+        finally { Xdotool.Run("keyup", "--window", window, "space"); }
+
+        Assert.True(heldFor >= 0, "the held key never reached the game");
+        Assert.True(poseAfter >= 0, $"the catapult never reached its pressed pose ({body.Rotation} of {pressed.Rotation})");
+        Assert.True(poseAfter <= 0.3f + 1e-4f, $"the pressed pose came {poseAfter:0.000} s after the press");
+    }
+
+    // Level 0 rolls the ball into its first catapult, where it waits for the hold.
+    static FlipperMesh RollIntoTheFirstCatapult(Runtime runtime, BallController ball)
+    {
+        FlipperMesh? catapult = null;
+        int stillFrames = 0;
+        for (int frame = 0; frame < 60 * 20 && stillFrames < 30; frame++)
+        {
+            runtime.Tick(1f / 60f);
+            catapult = RestingOn(ball);
+            stillFrames = catapult != null && ball.rb2d!.velocity.Length() < 0.05f ? stillFrames + 1 : 0;
+        }
+        Assert.True(catapult != null, $"the ball never came to rest on a player flipper (at {ball.SceneObject.Position})");
+        return catapult!;
     }
 
     static FlipperMesh? RestingOn(BallController ball)

@@ -89,4 +89,75 @@ public class FlipperMotionTests
         Assert.Equal(1 - easeIn.Evaluate(0.75f), Eased(easeIn, 0.25f, pressing: false));
         Assert.Equal(0.25f, Eased(null, 0.25f, pressing: false));
     }
+
+    public static TheoryData<string> Curves()
+    {
+        var data = new TheoryData<string>();
+        data.Add("EaseIn");
+        data.Add("EaseOut");
+        data.Add("EaseInOut");
+        data.Add("Linear");
+        data.Add("Overshoot");
+        return data;
+    }
+
+    static Curve CurveNamed(string name) => name switch
+    {
+        "EaseIn" => new Curve(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 2, 2)),
+        "EaseOut" => new Curve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 1, 0, 0)),
+        "EaseInOut" => new Curve(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 0, 0)),
+        "Overshoot" => new Curve(new Keyframe(0, 0, 3, 3), new Keyframe(0.7f, 1.08f, 0, 0), new Keyframe(1, 1, 0, 0)),
+        _ => Curve.Linear(0, 0, 1, 1),
+    };
+
+    // The flipper's default motion as the component runs it: turn round from the current pose, step, pose.
+    static float StepAndPose(Curve curve, ref float hold, ref bool posedPressing, bool pressing)
+    {
+        if (pressing != posedPressing) { hold = ContinueFrom(curve, hold, pressing); posedPressing = pressing; }
+        StepDefault(ref hold, pressing, Dt, 0.28f, 0.35f);
+        hold = Math.Clamp(hold, 0, 1);
+        return Math.Clamp(Eased(curve, hold, pressing), 0, 1);
+    }
+
+    // The most a 0.02 s step moves the steepest of these curves; a turn round that jumps further is a snap.
+    const float MaxPoseStep = 0.25f;
+
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void Turning_round_part_way_goes_on_from_the_pose_without_a_jump(string name)
+    {
+        var curve = CurveNamed(name);
+        for (int turnAt = 1; turnAt < 14; turnAt++)
+        {
+            float hold = 0, pose = 0;
+            bool posed = false;
+            for (int i = 0; i < turnAt; i++) pose = StepAndPose(curve, ref hold, ref posed, pressing: true);
+            // Released: every step from here is at or behind the last.
+            for (int i = 0; i < 20; i++)
+            {
+                float next = StepAndPose(curve, ref hold, ref posed, pressing: false);
+                Assert.True(next <= pose + 1e-3f && pose - next < MaxPoseStep, $"{name}: released after {turnAt} steps, the pose went from {pose} to {next}");
+                pose = next;
+                if (i == 3) break; // pressed again part-way back
+            }
+            for (int i = 0; i < 20; i++)
+            {
+                float next = StepAndPose(curve, ref hold, ref posed, pressing: true);
+                Assert.True(next >= pose - 1e-3f && next - pose < MaxPoseStep, $"{name}: pressed again part-way back, the pose went from {pose} to {next}");
+                pose = next;
+            }
+            Assert.Equal(1f, pose, 3);
+        }
+    }
+
+    [Fact]
+    public void A_symmetric_curve_turns_round_at_the_strength_it_has()
+    {
+        var easeInOut = CurveNamed("EaseInOut");
+        foreach (float t in new[] { 0.1f, 0.37f, 0.5f, 0.9f })
+        {
+            Assert.Equal(t, ContinueFrom(easeInOut, t, nowPressing: false));
+            Assert.Equal(t, ContinueFrom(easeInOut, t, nowPressing: true));
+        }
+    }
 }

@@ -107,7 +107,8 @@ public sealed class PlayFrameAllocationTests : IDisposable
             long before = GC.GetAllocatedBytesForCurrentThread();
             PlayFrame();
             long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryAllocatedBytes - libraryBefore);
-            if (watch.changes != changesBefore) continue;
+            // The frame that ends the run (a death, the level's end) starts the run-end work: not steady play.
+            if (watch.changes != changesBefore || Over(run)) continue;
             steadyFrames++;
             if (ours != 0) allocating.Add($"frame {frame}: {ours} B");
         }
