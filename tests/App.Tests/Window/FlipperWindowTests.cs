@@ -20,13 +20,7 @@ public class FlipperWindowTests
         var platform = SharedWindow.Platform;
         string before = Path.Combine(folder, "catapult-rest.png"), after = Path.Combine(folder, "catapult-throw.png");
         using var runtime = SharedWindow.NewRuntime();
-        GameController? run = null;
-        runtime.RegisterScene(GameScene.Play, _ => run = GameScene.BuildRun(0));
-        runtime.LoadSceneNow(GameScene.Play);
-        Assert.NotNull(run);
-        var ball = run!.ballCtrl!;
-        string window = Xdotool.WaitForWindow(SharedWindow.Title, Wait);
-        Xdotool.Run("windowfocus", "--sync", window);
+        var ball = StartLevel0(runtime, out string window);
 
         var catapult = RollIntoTheFirstCatapult(runtime, ball);
         platform.RequestScreenshot(before);
@@ -75,13 +69,7 @@ public class FlipperWindowTests
     {
         Preferences.Close();
         using var runtime = SharedWindow.NewRuntime();
-        GameController? run = null;
-        runtime.RegisterScene(GameScene.Play, _ => run = GameScene.BuildRun(0));
-        runtime.LoadSceneNow(GameScene.Play);
-        Assert.NotNull(run);
-        var ball = run!.ballCtrl!;
-        string window = Xdotool.WaitForWindow(SharedWindow.Title, Wait);
-        Xdotool.Run("windowfocus", "--sync", window);
+        var ball = StartLevel0(runtime, out string window);
         var catapult = RollIntoTheFirstCatapult(runtime, ball);
         var body = catapult.rb2d!.SceneObject;
         var pressed = catapult.moveToTransform!;
@@ -104,6 +92,18 @@ public class FlipperWindowTests
         Assert.True(heldFor >= 0, "the held key never reached the game");
         Assert.True(poseAfter >= 0, $"the catapult never reached its pressed pose ({body.Rotation} of {pressed.Rotation})");
         Assert.True(poseAfter <= 0.3f + 1e-4f, $"the pressed pose came {poseAfter:0.000} s after the press");
+    }
+
+    // Level 0 in the focused window.
+    static BallController StartLevel0(Runtime runtime, out string window)
+    {
+        GameController? run = null;
+        runtime.RegisterScene(GameScene.Play, _ => run = GameScene.BuildRun(0));
+        runtime.LoadSceneNow(GameScene.Play);
+        Assert.NotNull(run);
+        window = Xdotool.WaitForWindow(SharedWindow.Title, Wait);
+        Xdotool.Run("windowfocus", "--sync", window);
+        return run!.ballCtrl!;
     }
 
     // Level 0 rolls the ball into its first catapult, where it waits for the hold.
