@@ -13,8 +13,6 @@ namespace Flipway.Ball;
 /// </summary>
 public class PickupController : Component
 {
-    public enum PickupType { Coin_Small = 0, Coin_Large = 1, Level_Star = 2 }
-
     public PickupType pickupType;
     /// <summary>Its body, made kinematic for the flight; the one on this object when not set.</summary>
     public RigidBody? rb2d;

@@ -1,5 +1,4 @@
 using Flipway.Engine;
-using Flipway.UI;
 using HyperCasual;
 
 namespace Flipway.Core;
@@ -15,22 +14,20 @@ public abstract class GameManagerBase<T> : SingletonCreate<T> where T : GameMana
     public SceneObject? ingamePanel;
     public SceneObject? gameOverPanel;
 
-    // The game-over popup is found by its type's name so this base does not depend on the run-end screens.
-    const string GameOverPanelType = "UI_GameOver";
-    static readonly List<Component> panelSearch = new();
+    [NonSerialized] IScreenCanvas? canvas;
 
     protected override void Start()
     {
-        var canvas = CanvasController.Instance;
+        canvas = Runtime.Current?.Scene.FindComponent<IScreenCanvas>();
         if (canvas == null) return;
-        ingamePanel = canvas.GetPanel<UI_Ingame>()?.SceneObject;
-        gameOverPanel = FindPanelByTypeName(canvas, GameOverPanelType);
+        ingamePanel = canvas.IngamePanel;
+        gameOverPanel = canvas.GameOverPanel;
     }
 
     protected override void LateUpdate()
     {
         if (IsShowing(ingamePanel) || IsShowing(gameOverPanel)) return;
-        var canvas = CanvasController.Instance;
+        if (canvas is not Component { IsDestroyed: false }) canvas = Runtime.Current?.Scene.FindComponent<IScreenCanvas>();
         if (canvas != null && canvas.AnimationCount > 0) return;
         GameDataBase.PlayerData.SaveQueued();
         GameData.SaveQueued();
@@ -55,19 +52,4 @@ public abstract class GameManagerBase<T> : SingletonCreate<T> where T : GameMana
     }
 
     static bool IsShowing(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
-
-    static SceneObject? FindPanelByTypeName(CanvasController canvas, string typeName)
-    {
-        panelSearch.Clear();
-        canvas.SceneObject.GetComponentsInChildren(panelSearch, includeInactive: true);
-        SceneObject? found = null;
-        foreach (var component in panelSearch)
-        {
-            if (component.GetType().Name != typeName) continue;
-            found = component.SceneObject;
-            break;
-        }
-        panelSearch.Clear();
-        return found;
-    }
 }

@@ -1,9 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
-using Flipway.Ball;
 using Flipway.Engine;
-using Flipway.Sdk;
-using Flipway.UI;
 
 namespace Flipway.Core;
 
@@ -25,7 +22,7 @@ public sealed partial class GameSettings
         [Serializable]
         public sealed class StarPoints
         {
-            public PickupController.PickupType pickupType;
+            public PickupType pickupType;
             public int pointValue;
         }
     }
@@ -55,9 +52,9 @@ public sealed partial class GameSettings
         {
             get
             {
-                CanvasController.WriteToLogger("GameSettings: Get BallLives");
+                TraceLog.Write("GameSettings: Get BallLives");
                 bool result = StoreABTestConfig.Exists ? StoreABTestConfig.IsStoreActive : haveBallLives;
-                CanvasController.WriteToLogger("GameSettings: Return BallLives");
+                TraceLog.Write("GameSettings: Return BallLives");
                 return result;
             }
         }

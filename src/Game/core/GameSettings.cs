@@ -2,7 +2,6 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using Flipway.Engine;
-using Flipway.UI;
 
 namespace Flipway.Core;
 
@@ -59,25 +58,25 @@ public sealed partial class GameSettings : GameSettingsBase<GameSettings>
 
     public override void LoadJson(string json)
     {
-        CanvasController.WriteToLogger("GameSettings: Load Start");
+        TraceLog.Write("GameSettings: Load Start");
         try
         {
             var saved = JsonSerializer.Deserialize<SavedSettings>(json, JsonOptions)
                 ?? throw new JsonException("The settings text holds null instead of an object");
-            CanvasController.WriteToLogger("GameSettings: Json converted");
+            TraceLog.Write("GameSettings: Json converted");
             // A member written as null counts as missing: that record, or that field, takes its default.
             ingame = WithDefaultsForNulls(saved.ingame);
             player = WithDefaultsForNulls(saved.player);
             cameraFocus = WithDefaultsForNulls(saved.cameraFocus);
             sound = WithDefaultsForNulls(saved.sound);
             shop = WithDefaultsForNulls(saved.shop);
-            CanvasController.WriteToLogger("GameSettings: Load Finished");
+            TraceLog.Write("GameSettings: Load Finished");
         }
         catch (Exception e)
         {
             string message = e.Message + "\n" + e.StackTrace;
             Log.Error(message);
-            CanvasController.WriteToLogger(message);
+            TraceLog.Write(message);
         }
     }
 }

@@ -43,7 +43,7 @@ public sealed class SkinAssets : SingletonAsset<SkinAssets>
     [Serializable]
     public sealed class PickupData
     {
-        public PickupController.PickupType pickupType;
+        public PickupType pickupType;
         public PickupSkin? template;
     }
 
@@ -95,7 +95,7 @@ public sealed class SkinAssets : SingletonAsset<SkinAssets>
     }
 
     /// <summary>The look of a pickup type, or the first look with an error; none when there are no looks.</summary>
-    public static PickupData? GetPickup(PickupController.PickupType pickupType)
+    public static PickupData? GetPickup(PickupType pickupType)
     {
         var list = Instance?.pickups;
         if (list == null || list.Count == 0) return null;

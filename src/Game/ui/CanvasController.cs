@@ -1,4 +1,4 @@
-using System.Text;
+using Flipway.Core;
 using Flipway.Engine;
 
 namespace Flipway.UI;
@@ -7,16 +7,13 @@ namespace Flipway.UI;
 /// The canvas of the game's screens. For now only its trace log, which start-up and flow lines go through,
 /// and finding a panel among its children; opening and closing screens comes with the screens.
 /// </summary>
-public sealed class CanvasController : Component
+public sealed class CanvasController : Component, IScreenCanvas
 {
-    /// <summary>Lines the trace log keeps; older ones are dropped so a long session does not grow it without end.</summary>
-    public const int MaxLogLines = 300;
+    /// <summary>Lines the trace log keeps.</summary>
+    public const int MaxLogLines = TraceLog.MaxLines;
 
-    static readonly StringBuilder staticLog = new();
-    static int staticLogLines;
-
-    /// <summary>The most recent <see cref="MaxLogLines"/> lines written with <see cref="WriteToLogger"/>.</summary>
-    public static string StaticLog => staticLog.ToString();
+    /// <summary>The most recent <see cref="MaxLogLines"/> lines of the trace log (written with <see cref="WriteToLogger"/>).</summary>
+    public static string StaticLog => TraceLog.Text;
 
     static CanvasController? instance;
 
@@ -36,28 +33,29 @@ public sealed class CanvasController : Component
     /// <summary>The first panel below the canvas that carries an R, or none.</summary>
     public R? GetPanel<R>() where R : class => SceneObject.GetComponentInChildren<R>(includeInactive: true);
 
-    public static void WriteToLogger(string message)
+    public SceneObject? IngamePanel => GetPanel<UI_Ingame>()?.SceneObject;
+
+    // The game-over popup is found by its type's name so the canvas does not depend on the run-end screens.
+    const string GameOverPanelType = "UI_GameOver";
+    static readonly List<Component> panelSearch = new();
+
+    public SceneObject? GameOverPanel
     {
-        staticLog.Append(message).Append('\n');
-        staticLogLines += CountLineBreaks(message) + 1;
-        if (staticLogLines > MaxLogLines) DropOldestLines(staticLogLines - MaxLogLines);
-        Log.Info(message);
+        get
+        {
+            panelSearch.Clear();
+            SceneObject.GetComponentsInChildren(panelSearch, includeInactive: true);
+            SceneObject? found = null;
+            foreach (var component in panelSearch)
+            {
+                if (component.GetType().Name != GameOverPanelType) continue;
+                found = component.SceneObject;
+                break;
+            }
+            panelSearch.Clear();
+            return found;
+        }
     }
 
-    static int CountLineBreaks(string text)
-    {
-        int count = 0;
-        foreach (char c in text)
-            if (c == '\n') count++;
-        return count;
-    }
-
-    static void DropOldestLines(int count)
-    {
-        int end = 0;
-        for (int dropped = 0; dropped < count; end++)
-            if (staticLog[end] == '\n') dropped++;
-        staticLog.Remove(0, end);
-        staticLogLines -= count;
-    }
+    public static void WriteToLogger(string message) => TraceLog.Write(message);
 }

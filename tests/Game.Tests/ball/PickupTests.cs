@@ -80,7 +80,7 @@ public class PickupTests : IDisposable
         using var log = new MemoryLogSink();
         var points = GameSettings.InGame.starPoints;
         var saved = points.ToArray();
-        points.RemoveAll(p => p.pickupType == PickupController.PickupType.Coin_Large);
+        points.RemoveAll(p => p.pickupType == PickupType.Coin_Large);
         try
         {
             int before = data.Coins;

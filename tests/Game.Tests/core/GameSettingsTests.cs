@@ -3,7 +3,6 @@ using System.Text.Json;
 using Flipway.Ball;
 using Flipway.Core;
 using Flipway.Engine;
-using Flipway.Sdk;
 
 namespace Flipway.Game.Tests.core;
 
@@ -24,7 +23,7 @@ public class GameSettingsTests
     public void Save_then_load_keeps_every_value()
     {
         var settings = new GameSettings();
-        settings.ingame.starPoints.Add(new() { pickupType = PickupController.PickupType.Level_Star, pointValue = 7 });
+        settings.ingame.starPoints.Add(new() { pickupType = PickupType.Level_Star, pointValue = 7 });
         settings.ingame.levelGeneratorSegmentUseSelectionCurve = new Curve(new Keyframe(0, 0, 0.2f, 0.3f), new Keyframe(1, 1, 2, 2));
         settings.ingame.endlessLevelAvailable = 4;
         settings.player.ballRevivePositionOffset = new Vector2(-1.5f, 3.25f);
@@ -38,7 +37,7 @@ public class GameSettingsTests
         loaded.LoadJson(settings.SaveJson());
 
         Assert.Equal(settings.SaveJson(), loaded.SaveJson());
-        Assert.Equal(PickupController.PickupType.Level_Star, loaded.ingame.starPoints[0].pickupType);
+        Assert.Equal(PickupType.Level_Star, loaded.ingame.starPoints[0].pickupType);
         Assert.Equal(new Vector2(-1.5f, 3.25f), loaded.player.ballRevivePositionOffset);
         Assert.Equal(0.3f, loaded.ingame.levelGeneratorSegmentUseSelectionCurve!.Keys[0].outTangent);
         Assert.Equal("p", loaded.shop.lifePacks[0].id);
@@ -48,7 +47,7 @@ public class GameSettingsTests
     public void Text_form_has_the_records_in_order_with_vectors_as_x_y_and_pickup_kinds_as_numbers()
     {
         var settings = new GameSettings();
-        settings.ingame.starPoints.Add(new() { pickupType = PickupController.PickupType.Coin_Large, pointValue = 5 });
+        settings.ingame.starPoints.Add(new() { pickupType = PickupType.Coin_Large, pointValue = 5 });
         using var doc = JsonDocument.Parse(settings.SaveJson());
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(new[] { "ingame", "player", "cameraFocus", "sound", "shop" }, names);

@@ -65,7 +65,7 @@ public sealed class ContentLevelTests : IDisposable
             Assert.True(run.allSegments.Count >= 5, $"level {level}");
             RunLayoutTests.AssertChained(run.allSegments);
             Assert.Equal(3, run.sequence!.stars.Count(s => s));
-            Assert.Equal(3, run.SceneObject.GetComponentsInChildren<PickupController>().Count(p => p.pickupType == PickupController.PickupType.Level_Star));
+            Assert.Equal(3, run.SceneObject.GetComponentsInChildren<PickupController>().Count(p => p.pickupType == PickupType.Level_Star));
             int theme = level % MaterialAssets.Instance!.themes.Count;
             Assert.Equal(theme, run.GetCurrentColorTheme());
             var closing = run.allSegments[^1];

@@ -47,7 +47,7 @@ public sealed class SkinAssetsTests : IDisposable
         {
             skins = { Skin("Standard", 0, RarityType.Common), Skin("Tiger", 25, RarityType.Common) },
             trails = { new TrailData { id = "Standard" } },
-            pickups = { new PickupData { pickupType = PickupController.PickupType.Coin_Large } },
+            pickups = { new PickupData { pickupType = PickupType.Coin_Large } },
         };
         SkinAssets.SetInstance(assets);
         using var log = new MemoryLogSink();
@@ -55,7 +55,7 @@ public sealed class SkinAssetsTests : IDisposable
         Assert.Equal("Tiger", GetSkin("Tiger")!.id);
         Assert.Equal("Standard", GetSkin("tiger")!.id);
         Assert.Equal("Standard", GetTrail("Gone")!.id);
-        Assert.Equal(PickupController.PickupType.Coin_Large, GetPickup(PickupController.PickupType.Level_Star)!.pickupType);
+        Assert.Equal(PickupType.Coin_Large, GetPickup(PickupType.Level_Star)!.pickupType);
 
         Assert.True(log.Contains("No ball skin with id: tiger"));
         Assert.True(log.Contains("No ball skin with id: Gone"));
@@ -101,7 +101,7 @@ public sealed class SkinAssetsTests : IDisposable
         Assert.Equal(assets.trails.Count, assets.trails.Select(t => t.id).Distinct().Count());
         Assert.All(assets.skins, s => { Assert.NotNull(s.template); Assert.NotNull(s.sprite); });
         Assert.All(assets.trails, t => { Assert.NotNull(t.sprite); Assert.True(t.template?.ChildCount >= 2, t.id); });
-        foreach (var type in Enum.GetValues<PickupController.PickupType>())
+        foreach (var type in Enum.GetValues<PickupType>())
             Assert.Equal(type, GetPickup(type)!.pickupType);
         // The first skins cost a level's coins or two; the rarest take real play.
         Assert.InRange(assets.skins.Where(s => s.price > 0).Min(s => s.price), 10, 60);

@@ -1,6 +1,6 @@
 using Flipway.Engine;
 
-namespace Flipway.Sdk;
+namespace Flipway.Core;
 
 /// <summary>
 /// The store test's configuration: whether ball lives and the lives shop are on. Only what the settings read
