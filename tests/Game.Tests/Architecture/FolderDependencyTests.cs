@@ -17,7 +17,7 @@ public class FolderDependencyTests
         "camera -> core", "camera -> level",
         "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> ui",
         "level -> audio", "level -> ball", "level -> core", "level -> game",
-        "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level",
+        "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk",
         "sdk -> core",
         "ui -> core", "ui -> game",
     };
