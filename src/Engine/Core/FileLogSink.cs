@@ -49,7 +49,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer.Write("Z [");
         writer.Write(level);
         writer.Write("] ");
-        writer.WriteLine(message);
+        writer.WriteLine(Log.Noted(level, message));
     }
 
     public void Dispose()

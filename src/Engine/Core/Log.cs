@@ -24,6 +24,19 @@ public static class Log
         = true;
 #endif
 
+    /// <summary>
+    /// Added to every error line the console and the log file write, for example the replay of the run in
+    /// progress, so an error report names what reproduces it. Null adds nothing.
+    /// </summary>
+    public static string? ErrorNote { get; set; }
+
+    /// <summary>The message as the console and the log file write it: with the error note on error lines.</summary>
+    public static string Noted(LogLevel level, string message)
+    {
+        var note = ErrorNote;
+        return level == LogLevel.Error && note != null ? message + " [" + note + "]" : message;
+    }
+
     /// <summary>Lower levels than this are not written.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -64,6 +77,7 @@ sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message, object? context)
     {
         var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
+        message = Log.Noted(level, message);
         writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
     }
 }

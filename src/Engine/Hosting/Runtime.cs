@@ -19,6 +19,9 @@ public sealed class Runtime : IDisposable
     string? sceneToLoad;
     bool quitting;
 
+    /// <summary>Runs after every physics step, once its contact callbacks and step routines are done.</summary>
+    public event Action? FixedStepEnded;
+
     public bool IsPaused { get; private set; }
     public bool IsQuitting => quitting;
 
@@ -34,7 +37,7 @@ public sealed class Runtime : IDisposable
     /// <summary>
     /// Runs one frame of the given real length, in this order:
     /// input, first runs, physics steps (physics-step callbacks, the step and its contact callbacks,
-    /// routines waiting for the step), display interpolation of physics bodies, per-frame callbacks,
+    /// routines waiting for the step, <see cref="FixedStepEnded"/>), display interpolation of physics bodies, per-frame callbacks,
     /// routines, after-update callbacks, drawing, end-of-frame routines, end-of-frame destruction,
     /// then a pending scene load.
     /// </summary>
@@ -45,12 +48,18 @@ public sealed class Runtime : IDisposable
         Platform.BeginFrame(this);
 
         Scene.RunPendingStarts();
+        bool stepped = false;
         while (Clock.TryTakeFixedStep())
         {
+            // Physics-step code sees bodies where the physics has them, not where the last frame showed them
+            // between two steps: what a step does then depends on the steps alone, never on the frame rate.
+            if (!stepped) Physics.ShowPhysicsPoses();
+            stepped = true;
             Clock.InFixedStep = true;
             Scene.RunFixedUpdates();
             Physics.Step(Clock.FixedDeltaTime);
             Scene.Routines.ResumeFixedStep();
+            FixedStepEnded?.Invoke();
             Clock.InFixedStep = false;
             Scene.RunPendingStarts();
         }

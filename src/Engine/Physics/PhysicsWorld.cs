@@ -233,6 +233,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Puts interpolating bodies' objects back on their physics poses, before the physics steps of a frame.
+    /// An object that code has moved since it was drawn keeps its new place: the step will take the body there.
+    /// </summary>
+    internal void ShowPhysicsPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var host = bodies[i].host;
+            if (host == null || (host.WrittenPosition == host.CurrentPosition && host.WrittenAngle == host.CurrentAngle)) continue;
+            if (host.Agreed.Matches(host.Object)) WritePose(host, host.CurrentPosition, host.CurrentAngle);
+        }
+    }
+
     /// <summary>Puts the object where the body is; the object's local z is kept.</summary>
     static void WritePose(PhysicsHost host, Vector2 position, float angle)
     {

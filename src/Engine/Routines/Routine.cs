@@ -5,7 +5,7 @@ namespace Flipway.Engine;
 /// <summary>A running routine: an iterator stepped across frames by the scheduler.</summary>
 public sealed class Routine
 {
-    internal enum WaitKind { NextFrame, ScaledTime, RealTime, EndOfFrame, FixedStep, Condition, ConditionFalse, Other }
+    internal enum WaitKind { NextFrame, ScaledTime, RealTime, EndOfFrame, FixedStep, PhysicsTime, Condition, ConditionFalse, Other }
 
     // The iterator being stepped, and the ones waiting for a nested iterator to end: the stack is made only
     // when a routine nests, so starting a plain one allocates less.

@@ -41,7 +41,9 @@ public sealed class RoutineScheduler
         _ => false,
     });
 
-    internal void ResumeFixedStep() => Resume(static (r, _) => r.waitKind == Routine.WaitKind.FixedStep);
+    // Physics time sums the same step lengths on every machine; the tolerance keeps a sum's rounding from costing a step.
+    internal void ResumeFixedStep() => Resume(static (r, c) => r.waitKind == Routine.WaitKind.FixedStep
+        || (r.waitKind == Routine.WaitKind.PhysicsTime && c.FixedTime >= r.waitUntil - 1e-6));
 
     internal void ResumeEndOfFrame() => Resume(static (r, _) => r.waitKind == Routine.WaitKind.EndOfFrame);
 
@@ -97,6 +99,10 @@ public sealed class RoutineScheduler
             case WaitForSeconds wait:
                 routine.waitKind = Routine.WaitKind.ScaledTime;
                 routine.waitUntil = clock.TotalTime + wait.Seconds;
+                return true;
+            case WaitForPhysicsSeconds wait:
+                routine.waitKind = Routine.WaitKind.PhysicsTime;
+                routine.waitUntil = clock.FixedTime + wait.Seconds;
                 return true;
             case WaitForSecondsRealtime wait:
                 routine.waitKind = Routine.WaitKind.RealTime;

@@ -9,6 +9,15 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
     public readonly float Seconds = seconds;
 }
 
+/// <summary>
+/// Waits for seconds of physics time and resumes right after the step that reaches them: what such a wait
+/// decides happens at the same physics step whatever the frame rate.
+/// </summary>
+public sealed class WaitForPhysicsSeconds(float seconds) : YieldInstruction
+{
+    public readonly float Seconds = seconds;
+}
+
 /// <summary>Waits for seconds of real (unscaled) time.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {

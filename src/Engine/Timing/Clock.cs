@@ -27,6 +27,8 @@ public sealed class Clock
     public double UnscaledTotalTime { get; private set; }
     /// <summary>Game time at the current (or last) physics step.</summary>
     public double FixedTime { get; private set; }
+    /// <summary>Physics steps taken so far; inside a physics step, the number of that step (the first is 1).</summary>
+    public long FixedStepCount { get; private set; }
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
 
@@ -52,6 +54,7 @@ public sealed class Clock
         if (FixedDeltaTime <= 0 || accumulator + 1e-7 < FixedDeltaTime) return false;
         accumulator -= FixedDeltaTime;
         FixedTime += FixedDeltaTime;
+        FixedStepCount++;
         return true;
     }
 
@@ -72,6 +75,7 @@ public static class Time
     public static double TotalTime => Clock.TotalTime;
     public static double UnscaledTotalTime => Clock.UnscaledTotalTime;
     public static double FixedTime => Clock.FixedTime;
+    public static long FixedStepCount => Clock.FixedStepCount;
     public static int FrameCount => Clock.FrameCount;
     public static int TargetFrameRate { get => Clock.TargetFrameRate; set => Clock.TargetFrameRate = value; }
     public static bool InFixedStep => Clock.InFixedStep;

@@ -108,7 +108,8 @@ public partial class BallController
 
     IEnumerator StopFreezeLater(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        // Physics time: the freeze ends at the same step whatever the frame rate.
+        yield return new WaitForPhysicsSeconds(seconds);
         pendingStopFreeze = null;
         StopFreeze();
     }

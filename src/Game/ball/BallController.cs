@@ -61,7 +61,7 @@ public partial class BallController : Component
     /// <summary>Between <see cref="Die"/> and <see cref="Revive"/>.</summary>
     [NonSerialized] public bool isDead;
 
-    static float PhysicsTime => (float)Time.FixedTime;
+    static float PhysicsTime => (float)RunClock.PhysicsTime;
 
     // ---- creation ----
 

@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Tutorial;
 
@@ -23,10 +23,8 @@ public abstract partial class FlipperBase
     [NonSerialized] public float startRotation, endRotation;
     [NonSerialized] public float directionSpeed;
     [NonSerialized] public CurveData? moveCurve, rotateCurve;
-    // One pause routine per looping flipper, kept running: a routine started for every pause allocated.
-    [NonSerialized] Routine? loopDelayRoutine;
     [NonSerialized] bool loopDelayPending, loopPressAfterDelay;
-    [NonSerialized] double loopResumeTime; // scaled seconds, the clock's total time
+    [NonSerialized] double loopResumeTime; // seconds of the run's physics time
     [NonSerialized] bool posedPressing; // the direction the body was last posed in
 
     protected override void Start()
@@ -48,15 +46,17 @@ public abstract partial class FlipperBase
         }
     }
 
-    protected override void Update() => UpdateInput();
-
-    /// <summary>Player flippers follow the hold: the pointer or Space, anywhere in the safe area, not over the interface.</summary>
+    /// <summary>
+    /// Player flippers follow the hold of the physics step: the pointer or a hold key, anywhere in the safe area,
+    /// not over the interface. Read per step, so the run depends on the steps' holds and not on the frame rate.
+    /// </summary>
     protected void UpdateInput()
     {
         if (triggerType is not (TriggerType.PlayerInput or TriggerType.PlayerInput_Elasic)) return;
-        if (PlayerInput.IsHeldInSafeArea())
+        var hold = PlayerInput.StepHold;
+        if (hold != Hold.Released)
         {
-            if (PlayerInput.IsOverInterface() || isPressing) return;
+            if (hold == Hold.HeldOverInterface || isPressing) return;
             PlayPressSound();
             PlaySlideSound();
             isPressing = true;
@@ -73,6 +73,7 @@ public abstract partial class FlipperBase
 
     protected override void FixedUpdate()
     {
+        UpdateInput();
         switch (triggerType)
         {
             case TriggerType.Rotating: RotatingMotion(); break;
@@ -81,6 +82,8 @@ public abstract partial class FlipperBase
             default: DefaultMotion(); break;
         }
         if (disableColliderWhenPressed) SetColliderEnabled();
+        // After the motion: a pause that ends now moves the flipper from the next step, as a wait would.
+        EndLoopDelay();
     }
 
     void DefaultMotion()
@@ -111,27 +114,22 @@ public abstract partial class FlipperBase
     {
         // With no pause at this end the flipper stays where it is.
         if (delay <= 0.001f || !SceneObject.ActiveInHierarchy) return;
-        loopResumeTime = Time.TotalTime + delay;
+        loopResumeTime = RunClock.PhysicsTime + delay;
         loopPressAfterDelay = press;
         loopDelayPending = true;
-        if (loopDelayRoutine is not { IsDone: false }) loopDelayRoutine = StartRoutine(LoopDelays());
     }
 
-    // Ends each pause where a wait for its seconds would: in a frame's routine step, once the scaled time has
-    // passed. Deactivation stops the routine and so drops a pause in progress, as it would drop such a wait.
-    IEnumerator LoopDelays()
+    // A pause ends at the first physics step that reaches its time, so it lasts the same number of steps at any
+    // frame rate. Deactivation drops a pause in progress.
+    void EndLoopDelay()
     {
-        while (true)
-        {
-            if (loopDelayPending && Time.TotalTime >= loopResumeTime)
-            {
-                loopDelayPending = false;
-                PlaySlideSound();
-                isPressing = loopPressAfterDelay;
-            }
-            yield return null;
-        }
+        if (!loopDelayPending || RunClock.PhysicsTime < loopResumeTime - 1e-6) return;
+        loopDelayPending = false;
+        PlaySlideSound();
+        isPressing = loopPressAfterDelay;
     }
+
+    protected override void OnDisable() => loopDelayPending = false;
 
     /// <summary>Poses the body from the hold strength along the easing curves.</summary>
     public virtual void MovePosition()
@@ -168,6 +166,6 @@ public abstract partial class FlipperBase
 
     void RotatingMotion()
     {
-        rb2d?.MoveRotation(FlipperMotion.RotatingAngle(startRotation, Time.FixedTime, moveDuration));
+        rb2d?.MoveRotation(FlipperMotion.RotatingAngle(startRotation, RunClock.PhysicsTime, moveDuration));
     }
 }

@@ -80,23 +80,24 @@ public abstract partial class FlipperBase
 
     IEnumerator TriggerRoutine()
     {
-        if (delayWhenDown > 0) yield return new WaitForSeconds(delayWhenDown);
+        // Physics-time waits: the flipper rises and falls at the same steps whatever the frame rate.
+        if (delayWhenDown > 0) yield return new WaitForPhysicsSeconds(delayWhenDown);
         PlayPressSound();
         PlaySlideSound();
         isPressing = true;
         UpdateIndentImage();
-        while (holdStrength < 1) yield return WaitForEndOfFrame.Instance;
+        while (holdStrength < 1) yield return WaitForFixedStep.Instance;
         StopSlideSound();
         if (triggerMode == FlipperTriggerMode.OnlyUp)
         {
             triggerRoutine = null;
             yield break;
         }
-        if (delayWhenUp > 0) yield return new WaitForSeconds(delayWhenUp);
+        if (delayWhenUp > 0) yield return new WaitForPhysicsSeconds(delayWhenUp);
         PlayReleaseSound();
         isPressing = false;
         UpdateIndentImage();
-        while (holdStrength > 0) yield return WaitForEndOfFrame.Instance;
+        while (holdStrength > 0) yield return WaitForFixedStep.Instance;
         triggerRoutine = null;
     }
 }

@@ -85,7 +85,11 @@ public partial class FlipperMesh : FlipperBase
 
     protected override void OnEnable() => (freezeLook ??= new FreezeLook(polyCol)).Subscribe();
 
-    protected override void OnDisable() => freezeLook?.Unsubscribe();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        freezeLook?.Unsubscribe();
+    }
 
     public override void SetColliderEnabled()
     {

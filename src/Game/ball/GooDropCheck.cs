@@ -20,10 +20,11 @@ public class GooDropCheck : Component
     /// <summary>The drop has started falling.</summary>
     public void StartFall() => fallTime = 0;
 
-    protected override void Update()
+    // Per physics step: the puddle the ball may meet is laid at the same step whatever the frame rate.
+    protected override void FixedUpdate()
     {
         if (fallTime < 0 || pipe?.trigger == null) return;
-        fallTime += Time.DeltaTime;
+        fallTime += Time.FixedDeltaTime;
         float fallen = 0.5f * gravity * fallTime * fallTime;
         if (SceneObject.Position.Y - fallen > pipe.trigger.SceneObject.Position.Y) return;
         fallTime = -1;

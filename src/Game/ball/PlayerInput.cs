@@ -2,9 +2,28 @@ using Flipway.Engine;
 
 namespace Flipway.Ball;
 
+/// <summary>What the player's hold is at one physics step, as the flippers take it.</summary>
+public enum Hold : byte
+{
+    Released = 0,
+    /// <summary>Held in the safe area: the flippers rise.</summary>
+    Held = 1,
+    /// <summary>Held over an interface element: rising flippers stay up, resting ones stay down.</summary>
+    HeldOverInterface = 2,
+}
+
+/// <summary>Sees, and may replace, the hold of every physics step: a recording, a replay, the autoplayer.</summary>
+public interface IHoldTape
+{
+    /// <summary>The hold to play at this step, given what the devices say.</summary>
+    Hold OnStep(Hold live);
+}
+
 /// <summary>
 /// The one button that plays the game, as the flippers read it: the pointer (mouse button or touch) or a hold
-/// key from content ("Input/HoldKeys"; Space when the file is missing), held anywhere in the safe area.
+/// key from content ("Input/HoldKeys"; Space when the file is missing), held anywhere in the safe area. It is
+/// sampled once per physics step, so a run is the same sequence of steps whatever the frame rate, and a tape
+/// can record or replace it step by step.
 /// </summary>
 public static class PlayerInput
 {
@@ -21,6 +40,29 @@ public static class PlayerInput
     /// Without screens nothing is in the way.
     /// </summary>
     public static Func<bool>? OverInterface;
+
+    /// <summary>Records or replaces the hold of every step; null plays from the devices alone.</summary>
+    public static IHoldTape? Tape;
+
+    static Runtime? sampledIn;
+    static long sampledStep = -1;
+    static Hold sampled;
+
+    /// <summary>The hold of the current physics step: the devices' answer at the step's frame, passed through the tape.</summary>
+    public static Hold StepHold
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            long step = Time.FixedStepCount;
+            if (step == sampledStep && ReferenceEquals(runtime, sampledIn)) return sampled;
+            sampledIn = runtime;
+            sampledStep = step;
+            var live = !IsHeldInSafeArea() ? Hold.Released : IsOverInterface() ? Hold.HeldOverInterface : Hold.Held;
+            sampled = Tape != null ? Tape.OnStep(live) : live;
+            return sampled;
+        }
+    }
 
     // Loaded once per running game, so a game started on other content reads its own keys.
     static Key[] holdKeys = { Key.Space };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Core;
 using Flipway.Engine;
 
 namespace Flipway.Ball;
@@ -47,7 +48,7 @@ public class StickyBall2DController : Component
     public double stickyStartTime => goo.stickyStartTime;
 
     /// <summary>0 when the goo is fresh, 1 or more when it is used up.</summary>
-    public virtual float normalizedStickyProgress => goo.Progress(Time.FixedTime, stickyDuration, gooLossType);
+    public virtual float normalizedStickyProgress => goo.Progress(RunClock.PhysicsTime, stickyDuration, gooLossType);
 
     public virtual bool isSticky => normalizedStickyProgress < 1;
 
@@ -104,7 +105,7 @@ public class StickyBall2DController : Component
     {
         Init();
         if (!Enabled) OnGooEnabled();
-        goo.Refill(Time.FixedTime, stickyDuration);
+        goo.Refill(RunClock.PhysicsTime, stickyDuration);
         Enabled = true;
     }
 

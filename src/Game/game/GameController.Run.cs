@@ -9,16 +9,22 @@ namespace Flipway.GameFlow;
 // Following the ball through the run, the fall check, and moving on from one level to the next.
 public sealed partial class GameController
 {
+    // The pass test and the fall check judge the ball where the physics has it, once per physics step: a run
+    // then ends at the same step whatever the frame rate (a frame shows the ball between two steps).
+    protected override void FixedUpdate()
+    {
+        for (int i = 0; i < MaxPassStepsPerStep && IsSegmentPassed(); i++) { }
+        CheckBallOutOfBounds();
+    }
+
     protected override void Update()
     {
-        int before = focusSegmentIdx;
         SegmentChange.Raise();
-        for (int i = 0; i < MaxPassStepsPerFrame && IsSegmentPassed(); i++) { }
-        if (focusSegmentIdx != before && allSegments.Count > 1)
+        if (focusSegmentIdx != shownFocusSegmentIdx && allSegments.Count > 1)
             IngamePanel?.UpdateProgressFill(focusSegmentIdx / (float)(allSegments.Count - 1));
+        shownFocusSegmentIdx = focusSegmentIdx;
         if (focusSegmentIdx >= 0 && focusSegmentIdx < allSegments.Count && ballCamFollow != null)
             ballCamFollow.direction = focusSegment.currentDirection;
-        CheckBallOutOfBounds();
     }
 
     /// <summary>Moves the focus one segment forward or back when the ball has left the focus segment; true on a step.</summary>
@@ -118,6 +124,7 @@ public sealed partial class GameController
 
     public void ReachedEndTransition()
     {
+        completedLevels++;
         focusSegmentIdx = 0;
         for (int i = 0; i < allSegments.Count - 1; i++) prevLevelSegments.Add(allSegments[i]);
         if (allSegments.Count > 1) allSegments.RemoveRange(0, allSegments.Count - 1);

@@ -19,7 +19,7 @@ public sealed partial class GameController : SingletonScene<GameController>
 {
     public enum PlayMode { FixedLevel = 0, Continuous = 1 }
 
-    const int MaxPassStepsPerFrame = 100;
+    const int MaxPassStepsPerStep = 100;
     const float FallenBelowRun = 20f; // units below every kill line of the run at which even a ball in a transition has fallen
 
     public LevelSegment? transition;
@@ -37,12 +37,18 @@ public sealed partial class GameController : SingletonScene<GameController>
     [NonSerialized] public BallController? ballCtrl;
     [NonSerialized] public int focusSegmentIdx;
     [NonSerialized] public int totalSegmentsPassed;
+    [NonSerialized] int shownFocusSegmentIdx; // the focus the progress bar last showed
     static int _currentColorThemeIdx;
     /// <summary>Raised once every frame, before the focus advances.</summary>
     public static readonly GameEvent SegmentChange = new();
     [NonSerialized] public List<LevelSegment> prevLevelSegments = new();
     [NonSerialized] public List<LevelSegment> transitions = new();
     [NonSerialized] public bool hasRevived;
+    /// <summary>Levels this run has played to their closing transition.</summary>
+    [NonSerialized] public int completedLevels;
+
+    /// <summary>Raised when a controller has built its first level and its ball: a run begins.</summary>
+    public static event Action<GameController>? RunBuilt;
 
     // Run state is never copied from a template: every controller starts with empty lists.
     protected override void OnAwake()
@@ -102,6 +108,7 @@ public sealed partial class GameController : SingletonScene<GameController>
 
     public void InitObject()
     {
+        RunClock.BeginRun();
         hasRevived = false;
         if (playMode == PlayMode.FixedLevel)
         {
@@ -120,6 +127,7 @@ public sealed partial class GameController : SingletonScene<GameController>
         focusSegmentIdx = 0;
         GameDataBase.PlayerData.EndlessLevelIdx = 0;
         IngamePanel?.SetGameMode(playMode);
+        RunBuilt?.Invoke(this);
     }
 
     void InitLevel()

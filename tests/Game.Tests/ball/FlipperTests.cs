@@ -14,9 +14,8 @@ public class FlipperTests
         var flipper = PlayFixture.Flipper("FlipperPaddle4", Vector2.Zero, 40);
         play.Steps();
 
-        // The hold is read after the frame's physics step, so the flipper starts moving one step later.
+        // The hold is read in the physics step, so the flipper moves in the first step of the hold.
         play.Hold(true);
-        play.Steps();
         play.Seconds(0.48f);
         Assert.True(flipper.isPressing);
         Assert.Equal(0.96f, flipper.holdStrength, 3);
@@ -26,7 +25,6 @@ public class FlipperTests
         Assert.Equal(40f, flipper.rb2d!.SceneObject.Rotation, 2);
 
         play.Hold(false);
-        play.Steps();
         play.Seconds(0.2f);
         Assert.False(flipper.isPressing);
         Assert.Equal(0.6f, flipper.holdStrength, 3);

@@ -9,12 +9,11 @@ using Flipway.Level;
 namespace Flipway.Game.Tests.game;
 
 /// <summary>
-/// Level 0 played headless as the app builds it, the hold pressed half of every second: once the pools and lists
+/// Level 0 played headless as the app builds it, by the simple player: once the pools and lists
 /// are warm, a frame of steady play allocates nothing beyond what the physics library allocates in its steps.
 /// </summary>
 public sealed class PlayFrameAllocationTests : IDisposable
 {
-    const int HoldPeriod = 60, HeldFrames = 30; // frames: pressed for the first half of each second
     const int WarmRounds = 2, RoundFrames = 1500, SkippedFrames = 60, MeasuredFrames = 600, MinSteadyFrames = 200;
 
     // Marks the frames in which the ball starts or stops touching something: the game's reactions to those
@@ -48,11 +47,13 @@ public sealed class PlayFrameAllocationTests : IDisposable
         GameController.lastCompletedLvlidx = 0;
     }
 
+    FlipperPlayer? player;
+
+    // The simple player holds when the ball rides a catapult, so the run is real play through the level.
     void PlayFrame()
     {
-        runner.Runtime.Platform.Input.SetKey(Key.Space, frame % HoldPeriod < HeldFrames);
         frame++;
-        runner.Step();
+        player!.Step();
     }
 
     GameController Restart()
@@ -60,6 +61,7 @@ public sealed class PlayFrameAllocationTests : IDisposable
         GameController.lastCompletedLvlidx = 0;
         GameManager.Instance!.StartLevel(0);
         frame = 0;
+        player = new FlipperPlayer(runner, GameManager.Instance.controller!.ballCtrl!);
         return GameManager.Instance.controller!;
     }
 

@@ -58,7 +58,7 @@ public class RunFollowTests
     }
 
     [Fact]
-    public void The_focus_moves_at_most_100_segments_a_frame()
+    public void The_run_moves_the_focus_at_most_100_segments_a_step()
     {
         using var fixture = new LevelFixture();
         var names = Enumerable.Repeat("StraightRight", 120).ToArray();
@@ -67,6 +67,8 @@ public class RunFollowTests
         var ingame = new SceneObject("Ingame").AddComponent<UI_Ingame>();
         ingame.SceneObject.SetParent(panel.SceneObject);
 
+        // The ball's own contacts advance the focus without a cap: only the run's step is measured.
+        run.ballCtrl!.Enabled = false;
         PlaceBall(run, run.allSegments[^1].entryPoint!.Position + new Vector3(1, 1, 0));
         fixture.Runner.Step();
         Assert.Equal(100, run.focusSegmentIdx);

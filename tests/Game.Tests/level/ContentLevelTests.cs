@@ -12,7 +12,7 @@ namespace Flipway.Game.Tests.level;
 /// <summary>The shipped catalogue, themes, templates and level files from content/.</summary>
 public sealed class ContentLevelTests : IDisposable
 {
-    readonly HeadlessRunner runner = new();
+    readonly HeadlessRunner runner = new(0.02f); // one physics step a frame: the focus moves in the step
     readonly MemoryLogSink log = new();
     readonly LevelAssets catalogue;
 

@@ -14,7 +14,7 @@ namespace Flipway.Game.Tests.level;
 /// </summary>
 sealed class LevelFixture : IDisposable
 {
-    public readonly HeadlessRunner Runner = new();
+    public readonly HeadlessRunner Runner = new(0.02f); // one physics step a frame: the focus moves in the step
     public readonly LevelAssets Catalogue = new();
     public readonly MaterialAssets Themes = new();
     public readonly LevelSegment Transition;
