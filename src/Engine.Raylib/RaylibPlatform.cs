@@ -184,6 +184,7 @@ public sealed class RaylibPlatform : IPlatform
         if (touches > 0) Input.SetPointer(RL.GetTouchPosition(0) * scale, true);
         else Input.SetPointer(RL.GetMousePosition() * scale, RL.IsMouseButtonDown(MouseButton.Left));
         Input.AddScroll(RL.GetMouseWheelMove());
+        GamepadMap.Read(Input);
         if (!focused) Input.ReleaseAll();
         Input.Update();
     }
@@ -260,6 +261,8 @@ public sealed class RaylibPlatform : IPlatform
     public void SetWindowSize(int width, int height) => RL.SetWindowSize(width, height);
 
     public void RequestQuit() => quitRequested = true;
+
+    public void Rumble(float strength, float seconds) => GamepadMap.Rumble(strength, seconds);
 
     public void OpenUrl(Uri url)
     {

@@ -24,7 +24,15 @@ public class HeadlessPlatform : IPlatform
     /// <summary>Addresses the game asked to open, in order.</summary>
     public List<Uri> OpenedUrls { get; } = new();
 
+    /// <summary>Rumbles asked for while a gamepad was connected (set <see cref="InputState.GamepadConnected"/>), in order.</summary>
+    public List<(float Strength, float Seconds)> Rumbles { get; } = new();
+
     public HeadlessPlatform() => MediaLoaders.EnsureRegistered();
+
+    public virtual void Rumble(float strength, float seconds)
+    {
+        if (Input.GamepadConnected) Rumbles.Add((strength, seconds));
+    }
 
     public virtual void BeginFrame(Runtime runtime)
     {

@@ -35,6 +35,9 @@ public interface IPlatform
     /// <summary>Opens an http or https address in the system's browser (already checked by the caller).</summary>
     void OpenUrl(Uri url);
 
+    /// <summary>Shakes the connected gamepad's motors (strength 0..1) for that many seconds; nothing without one.</summary>
+    void Rumble(float strength, float seconds) { }
+
     /// <summary>Asks the loop to end after this frame.</summary>
     void RequestQuit();
 }

@@ -10,12 +10,16 @@ namespace Flipway.Engine;
 public sealed class InputState
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     readonly bool[] keyHeld = new bool[KeyCount];
     readonly bool[] keySeen = new bool[KeyCount];
     readonly bool[] keyDown = new bool[KeyCount];
     readonly bool[] keyUp = new bool[KeyCount];
     readonly bool[] keyTapped = new bool[KeyCount];
+    readonly bool[] padHeld = new bool[GamepadButtonCount];
+    readonly bool[] padTapped = new bool[GamepadButtonCount];
+    readonly Edge[] pad = NewEdges(GamepadButtonCount);
     readonly Edge pointer = new();
     bool pointerPressedSinceUpdate;
     bool pointerHeldNow;
@@ -37,6 +41,8 @@ public sealed class InputState
     /// <summary>Position of the primary pointer in screen pixels from the top-left.</summary>
     public Vector2 PointerPosition;
     public int TouchCount;
+    /// <summary>Whether a gamepad is connected (the platform sets it; rumble needs one).</summary>
+    public bool GamepadConnected;
 
     public void SetKey(Key key, bool held) => keyHeld[(int)key] = held;
 
@@ -45,6 +51,9 @@ public sealed class InputState
     /// it then reads as held for one frame.
     /// </summary>
     public void TapKey(Key key) => keyTapped[(int)key] = true;
+    public void SetGamepadButton(GamepadButton button, bool held) => padHeld[(int)button] = held;
+    /// <summary>A gamepad button went down since the last frame, even if it is already up again.</summary>
+    public void TapGamepadButton(GamepadButton button) => padTapped[(int)button] = true;
     public void AddScroll(float amount) => scrollPending += amount;
 
     /// <summary>Moves the pointer and sets the button, in one call (tests and touch).</summary>
@@ -65,6 +74,11 @@ public sealed class InputState
             keySeen[i] = now;
             keyTapped[i] = false;
         }
+        for (int i = 0; i < GamepadButtonCount; i++)
+        {
+            pad[i].Update(padHeld[i] || padTapped[i]);
+            padTapped[i] = false;
+        }
         pointer.Update(pointerHeldNow || pointerPressedSinceUpdate);
         pointerPressedSinceUpdate = false;
         Scroll = scrollPending;
@@ -76,6 +90,8 @@ public sealed class InputState
     {
         Array.Clear(keyHeld);
         Array.Clear(keyTapped);
+        Array.Clear(padHeld);
+        Array.Clear(padTapped);
         pointerHeldNow = false;
         pointerPressedSinceUpdate = false;
     }
@@ -84,12 +100,23 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keyDown[(int)key];
     public bool GetKeyUp(Key key) => keyUp[(int)key];
 
+    public bool GetGamepadButton(GamepadButton button) => pad[(int)button].Held;
+    public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button].Down;
+    public bool GetGamepadButtonUp(GamepadButton button) => pad[(int)button].Up;
+
     public bool PointerHeld => pointer.Held;
     public bool PointerDown => pointer.Down;
     public bool PointerUp => pointer.Up;
 
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public float Scroll { get; private set; }
+
+    static Edge[] NewEdges(int count)
+    {
+        var edges = new Edge[count];
+        for (int i = 0; i < count; i++) edges[i] = new Edge();
+        return edges;
+    }
 
     sealed class Edge
     {

@@ -20,10 +20,10 @@ public interface IHoldTape
 }
 
 /// <summary>
-/// The one button that plays the game, as the flippers read it: the pointer (mouse button or touch) or a hold
-/// key from content ("Input/HoldKeys"; Space when the file is missing), held anywhere in the safe area. It is
-/// sampled once per physics step, so a run is the same sequence of steps whatever the frame rate, and a tape
-/// can record or replace it step by step.
+/// The one button that plays the game, as the flippers read it: the pointer (mouse button or touch), a hold
+/// key from content ("Input/HoldKeys"; Space when the file is missing) or a gamepad's bottom face button or
+/// triggers, held anywhere in the safe area. It is sampled once per physics step, so a run is the same sequence
+/// of steps whatever the frame rate, and a tape can record or replace it step by step.
 /// </summary>
 public static class PlayerInput
 {
@@ -64,6 +64,9 @@ public static class PlayerInput
         }
     }
 
+    /// <summary>The gamepad buttons that hold like the pointer.</summary>
+    public static readonly GamepadButton[] GamepadHoldButtons = { GamepadButton.FaceDown, GamepadButton.LeftTrigger, GamepadButton.RightTrigger };
+
     // Loaded once per running game, so a game started on other content reads its own keys.
     static Key[] holdKeys = { Key.Space };
     static Runtime? keysLoadedFor;
@@ -83,6 +86,8 @@ public static class PlayerInput
         if (!ReferenceEquals(keysLoadedFor, Runtime.Current)) LoadHoldKeys();
         foreach (var key in holdKeys)
             if (Input.GetKey(key)) return true;
+        foreach (var button in GamepadHoldButtons)
+            if (Input.GetGamepadButton(button)) return true;
         return false;
     }
 

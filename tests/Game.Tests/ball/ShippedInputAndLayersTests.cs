@@ -36,4 +36,22 @@ public class ShippedInputAndLayersTests
         fixture.Steps(); seen.Add(PlayerInput.IsHeld());
         Assert.Equal(new[] { true, false, true, false, false }, seen);
     }
+
+    [Theory]
+    // gamepad button, whether it holds like the pointer
+    [InlineData(GamepadButton.FaceDown, true)]
+    [InlineData(GamepadButton.LeftTrigger, true)]
+    [InlineData(GamepadButton.RightTrigger, true)]
+    [InlineData(GamepadButton.FaceUp, false)]
+    [InlineData(GamepadButton.Start, false)]
+    public void The_gamepads_bottom_face_button_and_triggers_hold_like_the_pointer(GamepadButton button, bool holds)
+    {
+        using var fixture = new PlayFixture();
+        fixture.Input.SetGamepadButton(button, true);
+        fixture.Steps();
+        Assert.Equal(holds, PlayerInput.IsHeld());
+        fixture.Input.SetGamepadButton(button, false);
+        fixture.Steps();
+        Assert.False(PlayerInput.IsHeld());
+    }
 }
