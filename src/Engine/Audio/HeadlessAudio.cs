@@ -2,10 +2,14 @@ namespace Flipway.Engine;
 
 /// <summary>
 /// Plays nothing, but keeps time: a voice plays for its clip's length divided by its pitch, in frame time,
-/// so code that waits for sounds to end behaves as with a device.
+/// so code that waits for sounds to end behaves as with a device. <see cref="StartRecording"/> keeps every
+/// start of a voice, in order, with the clip and settings it started with.
 /// </summary>
 public sealed class HeadlessAudio : IAudioDevice
 {
+    /// <summary>One start of a voice: which clip, and the settings it started with.</summary>
+    public readonly record struct PlayedSound(string Clip, float Volume, float Pitch, float Pan, bool Loop);
+
     sealed class Voice
     {
         public AudioClip Clip = null!;
@@ -21,6 +25,11 @@ public sealed class HeadlessAudio : IAudioDevice
 
     /// <summary>How many times any voice started playing, for tests.</summary>
     public int PlayCount { get; private set; }
+
+    /// <summary>The starts recorded since <see cref="StartRecording"/>, or null when not recording.</summary>
+    public List<PlayedSound>? Played { get; private set; }
+
+    public void StartRecording() => Played = new();
 
     public int CreateVoice(AudioClip clip)
     {
@@ -42,6 +51,7 @@ public sealed class HeadlessAudio : IAudioDevice
         if (Get(voice) is not { } v) return;
         v.Settings = settings; v.Time = 0; v.Playing = true; v.Paused = false;
         PlayCount++;
+        Played?.Add(new PlayedSound(v.Clip.Name, settings.Volume, settings.Pitch, settings.Pan, settings.Loop));
     }
 
     public void Apply(int voice, in VoiceSettings settings)

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using Flipway.Audio;
 using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Level;
@@ -39,6 +41,7 @@ public sealed class GameManager : GameManagerBase<GameManager>
         controller.playMode = GameController.PlayMode.FixedLevel;
         controller.totalSegmentsPassed = 1;
         controller.InitObject();
+        SoundManager.PlayMusic(MusicNames.Play);
         CanvasController.WriteToLogger("Game started");
     }
 
@@ -53,6 +56,7 @@ public sealed class GameManager : GameManagerBase<GameManager>
     public void PlayerDied()
     {
         Log.Error("Remove life");
+        SoundManager.PlaySound(SoundNames.Death, Vector3.Zero, 1, 0);
         if (SceneObject.ActiveInHierarchy) StartRoutine(AfterPause(() => StartLevel(GameDataBase.PlayerData.selectedLevelIdx)));
     }
 

@@ -1,0 +1,68 @@
+using Flipway.Audio;
+using Flipway.Core;
+using Flipway.Engine;
+using Flipway.Game.Tests.Ball;
+using Flipway.Game.Tests.Support;
+using Flipway.GameFlow;
+using Flipway.Level;
+
+namespace Flipway.Game.Tests.audio;
+
+/// <summary>Level 0 played headless by the simple player to its end and then into a death, every sound recorded.</summary>
+public sealed class RunSoundsTests : IDisposable
+{
+    readonly SoundFixture f = new();
+
+    public RunSoundsTests()
+    {
+        ShippedContent.Release();
+        GameController.lastCompletedLvlidx = 0;
+    }
+
+    public void Dispose()
+    {
+        f.Dispose();
+        ShippedContent.Release();
+        GameController.lastCompletedLvlidx = 0;
+    }
+
+    /// <summary>Plays level 0 to its closing transition, then, once the next level is under way, drops the ball into a pit.</summary>
+    void PlayToTheEndAndDie()
+    {
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.StartLevel(0);
+        var ball = manager.controller!.ballCtrl!;
+        var player = new FlipperPlayer(f.Runner, ball);
+        Assert.True(player.StepUntil(() => GameController.lastCompletedLvlidx == 1 || ball.isDead, 60 * 120) && !ball.isDead,
+            "level 0 was not completed");
+        f.Runner.Step(60 * 3);
+        ball.SceneObject.Position -= new System.Numerics.Vector3(0, 30, 0);
+        Assert.True(f.Runner.StepUntil(() => ball.isDead, 60), "the ball below the kill line did not die");
+    }
+
+    [Fact]
+    public void A_run_plays_its_flips_bounces_coins_completion_and_death_in_order()
+    {
+        PlayToTheEndAndDie();
+        var names = f.PlayedNames.ToList();
+        string[] story = { SoundNames.BallRoll, SoundNames.FlipperPress, SoundNames.BallHit, SoundNames.PickupSmall, SoundNames.PipeExit, SoundNames.Death };
+        int at = 0;
+        foreach (var name in names)
+            if (at < story.Length && name == story[at]) at++;
+        Assert.True(at == story.Length, $"missing {(at < story.Length ? story[at] : "")} in the order heard:\n{string.Join(", ", names)}");
+
+        var roll = f.Played.First(p => p.Clip.EndsWith(SoundNames.BallRoll));
+        Assert.True(roll.Loop);
+        Assert.Contains(f.Played, p => p.Clip.EndsWith(SoundNames.BallHit) && p.Volume > 0 && p.Pitch is >= 0.85f and <= 1.2f);
+        Assert.Equal(1, names.Count(n => n == SoundNames.Death));
+    }
+
+    [Fact]
+    public void With_the_sound_switch_off_a_whole_run_is_silent()
+    {
+        GameDataBase.PlayerData.SoundEnabled = false;
+        PlayToTheEndAndDie();
+        Assert.Empty(f.Played);
+    }
+}
