@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flipway.Core;
 using Flipway.Engine;
-using Flipway.UI;
 using HyperCasual;
 
 namespace Flipway.Audio;
@@ -43,7 +42,7 @@ public class SoundManager : SingletonLoad<SoundManager>
 
     protected override void OnAwake()
     {
-        CanvasController.WriteToLogger("SoundManager Init 2");
+        TraceLog.Write("SoundManager Init 2");
         if (audioSourceTemplate == null)
         {
             Log.Error("SoundManager: no player template; using a plain player");

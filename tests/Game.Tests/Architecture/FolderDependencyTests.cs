@@ -15,7 +15,7 @@ public class FolderDependencyTests
         "audio -> core",
         "ball -> audio", "ball -> camera", "ball -> core", "ball -> game", "ball -> level", "ball -> meta", "ball -> tutorial",
         "camera -> core", "camera -> level",
-        "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> ui",
+        "game -> audio", "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> ui",
         "level -> audio", "level -> ball", "level -> core", "level -> game",
         "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk",
         "sdk -> core",

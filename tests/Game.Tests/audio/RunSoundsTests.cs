@@ -36,9 +36,10 @@ public sealed class RunSoundsTests : IDisposable
         var player = new FlipperPlayer(f.Runner, ball);
         Assert.True(player.StepUntil(() => GameController.lastCompletedLvlidx == 1 || ball.isDead, 60 * 120) && !ball.isDead,
             "level 0 was not completed");
-        f.Runner.Step(60 * 3);
+        var run = manager.controller!;
+        Assert.True(player.StepUntil(() => !run.PlayerInTransition(), 60 * 10), "the next level did not start");
         ball.SceneObject.Position -= new System.Numerics.Vector3(0, 30, 0);
-        Assert.True(f.Runner.StepUntil(() => ball.isDead, 60), "the ball below the kill line did not die");
+        Assert.True(f.Runner.StepUntil(() => ball.isDead, 60), $"the ball below the kill line did not die: at {ball.SceneObject.Position}, focus {run.focusSegmentIdx}");
     }
 
     [Fact]
