@@ -9,6 +9,20 @@ public static class Application
     public static string DeviceModel => Platform?.DeviceModel ?? "Unknown";
     public static bool IsFocused => Platform?.IsFocused ?? true;
 
+    /// <summary>The version of the game: the entry assembly's informational version, without build metadata.</summary>
+    public static string Version => version ??= ReadVersion();
+    static string? version;
+
+    static string ReadVersion()
+    {
+        var assembly = System.Reflection.Assembly.GetEntryAssembly();
+        var info = assembly?.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false);
+        string text = info is { Length: > 0 } ? ((System.Reflection.AssemblyInformationalVersionAttribute)info[0]).InformationalVersion
+            : assembly?.GetName().Version?.ToString() ?? "0";
+        int plus = text.IndexOf('+');
+        return plus > 0 ? text[..plus] : text;
+    }
+
     public static int TargetFrameRate
     {
         get => Time.TargetFrameRate;

@@ -18,6 +18,12 @@ public sealed class Label : Graphic
     public bool richText = true;
     /// <summary>Pictures that <c>&lt;sprite=name&gt;</c> can show, by their names.</summary>
     public List<Sprite> sprites = new();
+    /// <summary>A rim round every glyph, canvas units wide; none when 0.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Black;
+    /// <summary>A copy of the text behind it, offset in canvas units (y up); none while its colour is clear.</summary>
+    public Color shadowColor = Color.Clear;
+    public Vector2 shadowOffset = new(0, -4);
 
     [NonSerialized] RichText? parsed;
     [NonSerialized] TextLayout? layout;
@@ -47,6 +53,20 @@ public sealed class Label : Graphic
         parsed.Parse(text, richText, Color.White, fontSize);
         layout.Build(parsed, f, width, wrap, horizontalAlign, spriteLookup);
         laidText = text; laidWidth = width; laidSize = fontSize; laidAlign = horizontalAlign;
+    }
+
+    // Eight copies round the glyph make the rim; a ninth under it would add nothing.
+    static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    static void DrawFaded(ScreenDraw draw, Font font, ReadOnlySpan<char> span, Vector2 at, in TextPiece piece, Color color, float alpha)
+    {
+        var c = new Color(color.R, color.G, color.B, color.A * alpha);
+        draw.DrawText(font, span, at, piece.Size, c);
+        if (piece.Bold) draw.DrawText(font, span, at + new Vector2(piece.Size * 0.04f, 0), piece.Size, c);
     }
 
     Sprite? FindSprite(string name)
@@ -84,6 +104,10 @@ public sealed class Label : Graphic
             }
             var span = chars.AsSpan(piece.Start, piece.Length);
             if (span.IsWhiteSpace()) continue;
+            if (shadowColor.A > 0) DrawFaded(draw, f, span, at + shadowOffset, piece, shadowColor, c.A);
+            if (outlineWidth > 0)
+                for (int k = 0; k < OutlineDirections.Length; k++)
+                    DrawFaded(draw, f, span, at + OutlineDirections[k] * outlineWidth, piece, outlineColor, c.A);
             draw.DrawText(f, span, at, piece.Size, c);
             // No bold face is bundled: a second pass a hair to the right thickens the strokes.
             if (piece.Bold) draw.DrawText(f, span, at + new Vector2(piece.Size * 0.04f, 0), piece.Size, c);
