@@ -27,6 +27,7 @@ public static class AppMain
 
         // A folder that does not exist is logged and the bundled content is used, so the game still starts.
         if (options.ContentDir != null) Resources.UseContentFolder(options.ContentDir);
+        Flipway.UI.LanguageChoice.Forced = options.Language;
 
         using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));
         return options.Headless ? RunHeadless(options) : RunWindow(options);

@@ -23,6 +23,8 @@ public sealed class AppOptions
     public int RenderLevel = -1;
     /// <summary>Print the usage and exit.</summary>
     public bool Help;
+    /// <summary>The language of the texts for this run (a shipped code such as "de"); null follows the player's choice.</summary>
+    public string? Language;
     public readonly List<string> Errors = new();
 
     public static AppOptions Parse(string[] args)
@@ -68,6 +70,11 @@ public sealed class AppOptions
                     if (int.TryParse(Next(), out var shown) && shown >= 0) options.RenderLevel = shown;
                     else options.Errors.Add("--render-level needs a level number (0 is the first)");
                     break;
+                case "--lang":
+                    string? code = Next();
+                    if (code is { Length: >= 2 } && code.All(char.IsAsciiLetter)) options.Language = code.ToLowerInvariant();
+                    else options.Errors.Add("--lang needs a language code, for example en, de or es");
+                    break;
                 default: options.Errors.Add($"Unknown option: {arg}"); break;
             }
         }
@@ -102,5 +109,6 @@ public sealed class AppOptions
           --no-vsync            do not wait for the display between frames
           --no-antialiasing     draw edges without multisampling (faster in software rendering)
           --fps N               aim for N frames per second
+          --lang CODE           show the texts in this language (en, de or es; default: your choice, else the system's)
         """;
 }
