@@ -19,7 +19,7 @@ public class FolderDependencyTests
         "level -> audio", "level -> ball", "level -> core", "level -> game",
         "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk",
         "sdk -> core",
-        "ui -> core", "ui -> game",
+        "ui -> audio", "ui -> core", "ui -> game", "ui -> meta",
     };
 
     static SortedDictionary<string, string> Edges() => FolderDependencies.Read(typeof(GameSettings).Assembly.Location);
