@@ -88,10 +88,18 @@ public static class AppMain
 
     static void StartScene(Runtime runtime, AppOptions options)
     {
+        runtime.FirstFrameDone += LogStartupTime;
         DemoScenes.Register(runtime);
         runtime.RegisterScene(GameScene.Play, _ => GameScene.BuildRun(options.Level));
         runtime.RegisterScene(GameScene.Overview, _ => GameScene.BuildOverview(options.RenderLevel));
         string scene = options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? GameScene.Play;
         runtime.LoadSceneNow(scene);
+    }
+
+    // The start-up figure bench/startup.sh reads: from the process's start to the end of the first frame.
+    static void LogStartupTime()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"First frame after {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s");
     }
 }

@@ -8,6 +8,8 @@ namespace Flipway.Engine;
 public abstract class EngineObject
 {
     public bool IsDestroyed { get; internal set; }
+    /// <summary>In the scene's end-of-frame destruction queue (so queueing it again costs nothing).</summary>
+    internal bool destroyQueued;
 
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 

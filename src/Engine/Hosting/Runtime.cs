@@ -23,6 +23,8 @@ public sealed class Runtime : IDisposable
     public event Action? FixedStepEnded;
 
     public bool IsPaused { get; private set; }
+    /// <summary>Raised once, at the end of the first frame (after it is drawn).</summary>
+    public event Action? FirstFrameDone;
     public bool IsQuitting => quitting;
 
     public Runtime(IPlatform? platform = null)
@@ -74,6 +76,7 @@ public sealed class Runtime : IDisposable
         Scene.FlushDestroyed();
         LoadPendingScene();
         Platform.EndFrame(this);
+        if (Clock.FrameCount == 1) FirstFrameDone?.Invoke();
     }
 
     /// <summary>Runs frames on real time until the platform asks to quit or <see cref="Quit"/> is called.</summary>

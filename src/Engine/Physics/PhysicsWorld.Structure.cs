@@ -10,15 +10,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Creates what was added since the last call and attaches colliders to their bodies.</summary>
     void Flush()
     {
-        if (SceneObject.HierarchyVersion != seenHierarchyVersion)
-        {
-            // A reparented collider may now belong to another body.
-            seenHierarchyVersion = SceneObject.HierarchyVersion;
-            reattachAll = true;
-            structureDirty = true;
-        }
         if (!structureDirty) return;
         structureDirty = false;
+        CollidersAttachedInLastFlush = 0;
 
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].host == null) CreateHost(bodies[i]);
@@ -31,7 +25,15 @@ public sealed partial class PhysicsWorld
         else
         {
             for (int i = 0; i < newColliders.Count; i++) Attach(newColliders[i]);
+            foreach (var moved in movedSubtrees)
+            {
+                if (moved.IsDestroyed) continue;
+                moved.GetComponentsInChildren(subtreeColliders, includeInactive: false);
+                foreach (var collider in subtreeColliders) Attach(collider);
+                subtreeColliders.Clear();
+            }
         }
+        movedSubtrees.Clear();
         newColliders.Clear();
 
         for (int i = 0; i < colliders.Count; i++)
@@ -116,9 +118,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Finds the body a collider belongs to now and moves it there.</summary>
+    /// <summary>How many colliders the last flush that had work looked at again (for tests of its scope).</summary>
+    internal int CollidersAttachedInLastFlush { get; private set; }
+
     void Attach(Collider collider)
     {
         if (!collider.registered || collider.IsDestroyed) return;
+        CollidersAttachedInLastFlush++;
         var rb = collider.AttachedBody;
         if (rb == null)
         {

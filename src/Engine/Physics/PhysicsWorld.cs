@@ -20,12 +20,13 @@ public sealed partial class PhysicsWorld
     readonly ContactTracker contacts;
     readonly ShapeSink sink;
 
-    readonly List<RigidBody> bodies = new();
-    readonly List<Collider> colliders = new();
-    readonly List<Collider> newColliders = new();
-    readonly List<SliderJoint> joints = new();
-    readonly List<PhysicsHost> hosts = new();
-    readonly List<PhysicsHost> bodyHosts = new();
+    // Registries walked by index; removal is constant time and does not keep their order.
+    readonly SwapRemoveList<RigidBody> bodies = new();
+    readonly SwapRemoveList<Collider> colliders = new();
+    readonly SwapRemoveList<Collider> newColliders = new();
+    readonly SwapRemoveList<SliderJoint> joints = new();
+    readonly SwapRemoveList<PhysicsHost> hosts = new();
+    readonly SwapRemoveList<PhysicsHost> bodyHosts = new();
     readonly List<PhysicsHost> movedHosts = new();
 
     const int StaticChecksPerStep = 16;
@@ -33,7 +34,10 @@ public sealed partial class PhysicsWorld
 
     bool structureDirty;
     bool reattachAll;
-    int seenHierarchyVersion = -1;
+    // Objects reparented, or given or rid of a body, since the last flush: only their subtrees' colliders
+    // may now belong to another body.
+    readonly List<SceneObject> movedSubtrees = new();
+    readonly List<Collider> subtreeColliders = new();
     int nextColliderId;
 
     /// <summary>Collision pairs of layers, filled from content at start.</summary>
@@ -299,7 +303,7 @@ public sealed partial class PhysicsWorld
         if (rb.registered) return;
         rb.registered = true;
         bodies.Add(rb);
-        structureDirty = reattachAll = true;
+        NoteSubtreeMoved(rb.SceneObject);
     }
 
     internal void Unregister(RigidBody rb)
@@ -309,7 +313,17 @@ public sealed partial class PhysicsWorld
         bodies.Remove(rb);
         if (rb.host != null) RemoveHost(rb.host);
         rb.host = null;
-        structureDirty = reattachAll = true;
+        NoteSubtreeMoved(rb.SceneObject);
+    }
+
+    /// <summary>The colliders below obj (and on it) may belong to another body now: they are attached again at the next flush.</summary>
+    internal void NoteSubtreeMoved(SceneObject obj)
+    {
+        structureDirty = true;
+        if (reattachAll) return;
+        // Past this many, attaching every collider once is the cheaper answer.
+        if (movedSubtrees.Count >= 64 && movedSubtrees.Count > colliders.Count / 8) { reattachAll = true; movedSubtrees.Clear(); return; }
+        movedSubtrees.Add(obj);
     }
 
     internal void Register(Collider collider)
@@ -337,8 +351,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(SliderJoint joint)
     {
-        if (joints.Contains(joint)) return;
-        joints.Add(joint);
+        if (!joints.Add(joint)) return;
         structureDirty = true;
     }
 
@@ -350,6 +363,6 @@ public sealed partial class PhysicsWorld
 
     void OnLayerMatrixChanged()
     {
-        foreach (var collider in colliders) collider.layerDirty = true;
+        for (int i = 0; i < colliders.Count; i++) colliders[i].layerDirty = true;
     }
 }

@@ -103,7 +103,9 @@ public sealed class Scene
 
     internal void QueueDestroy(EngineObject obj)
     {
-        if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        pendingDestroy.Add(obj);
     }
 
     /// <summary>Destroys what was queued during the frame; destruction callbacks may queue more.</summary>
@@ -115,6 +117,7 @@ public sealed class Scene
             pendingDestroy.Clear();
             foreach (var obj in destroyBatch)
             {
+                obj.destroyQueued = false;
                 if (obj.IsDestroyed) continue;
                 if (obj is SceneObject sceneObject) sceneObject.DestroyNow();
                 else if (obj is Component component) component.DestroyAlone();

@@ -108,7 +108,8 @@ public sealed partial class SceneObject : EngineObject
         else scene?.RemoveRoot(this);
 
         parent = newParent;
-        HierarchyVersion++;
+        // Colliders below may belong to another body now; physics attaches this subtree's again.
+        Runtime.Current?.Physics.NoteSubtreeMoved(this);
         var newScene = newParent != null ? newParent.scene : scene;
         if (newParent != null) newParent.children.Add(this);
         else newScene?.AddRoot(this);
@@ -127,9 +128,6 @@ public sealed partial class SceneObject : EngineObject
     }
 
     static float Divide(float a, float b) => b == 0 ? a : a / b;
-
-    /// <summary>Counts reparenting anywhere, so physics knows when colliders may belong to other bodies.</summary>
-    internal static int HierarchyVersion { get; private set; }
 
     void SetSceneRecursive(Scene? newScene)
     {

@@ -128,12 +128,12 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     static List<SequenceData> OrderedList(List<string> authoredOrder, string folder)
     {
         var files = Resources.LoadAll<TextAsset>(folder);
+        // By name, the first file of each name, so the order is read in one pass however many levels there are.
+        var byName = new Dictionary<string, TextAsset>(files.Count, StringComparer.Ordinal);
+        foreach (var file in files) byName.TryAdd(file.Name, file);
         var list = new List<SequenceData>();
         foreach (var name in authoredOrder)
-        {
-            var file = files.Find(f => f.Name == name);
-            if (file != null) list.Add(new SequenceData(file, null));
-        }
+            if (name != null && byName.TryGetValue(name, out var file)) list.Add(new SequenceData(file, null));
         ValidateSequenceList(list, files, folder, SequenceImageFolder);
         return list;
     }
@@ -146,9 +146,12 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     {
         list.RemoveAll(static entry => entry == null || entry.sequence == null);
         int authored = list.Count;
+        // A file already listed has its name listed: one set of names finds them in one pass.
+        var listedNames = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in list) listedNames.Add(entry.name);
         foreach (var file in folderFiles)
         {
-            if (list.Exists(entry => ReferenceEquals(entry.sequence, file) || entry.name == file.Name)) continue;
+            if (!listedNames.Add(file.Name)) continue;
             list.Add(new SequenceData(file, LoadImage(path + file.Name)));
         }
         foreach (var entry in list)

@@ -109,6 +109,26 @@ public class ShapeTests
     }
 
     [Fact]
+    public void A_reparent_attaches_again_only_the_colliders_of_the_moved_subtree()
+    {
+        using var f = new PhysicsFixture();
+        for (int i = 0; i < 200; i++) PhysicsFixture.Box(new Vector2(i * 3, -20), new Vector2(1, 1));
+        var body = new SceneObject("Body") { LocalPosition = new Vector3(0, 3, 0) };
+        body.AddComponent<RigidBody>();
+        var part = new SceneObject("Part") { LocalPosition = new Vector3(0, 3, 0) };
+        part.AddComponent<CircleCollider>().radius = 0.5f;
+        new SceneObject("Inner").SetParent(part, keepWorld: false); // a reparent inside the subtree, before it moves
+        part.FindChild("Inner")!.AddComponent<CircleCollider>().radius = 0.25f;
+        f.Steps(1);
+
+        part.SetParent(body);
+        f.Steps(1);
+
+        Assert.Equal(2, f.World.CollidersAttachedInLastFlush);
+        Assert.Same(body.GetComponent<RigidBody>(), part.GetComponent<CircleCollider>()!.AttachedBody);
+    }
+
+    [Fact]
     public void Moving_a_collider_under_a_static_parent_or_inside_its_body_moves_the_shape()
     {
         using var f = new PhysicsFixture();

@@ -54,6 +54,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroying_a_lone_component_stops_its_updates_and_keeps_the_others_in_order()
+    {
+        Recorder.Calls.Clear();
+        using var runner = new HeadlessRunner(0.02f);
+        var recorders = new List<Recorder>();
+        for (int i = 0; i < 6; i++)
+        {
+            var r = new SceneObject("R" + i).AddComponent<Recorder>();
+            r.tag = i.ToString();
+            recorders.Add(r);
+        }
+        runner.Step();
+
+        // Destroyed alone, its object stays; several at once, so holes and their closing are exercised.
+        Component.Destroy(recorders[1]);
+        Component.Destroy(recorders[3]);
+        SceneObject.DestroyImmediate(recorders[4].SceneObject);
+        runner.Step();
+        Recorder.Calls.Clear();
+        runner.Step();
+
+        Assert.True(recorders[1].SceneObject);
+        Assert.False(recorders[1]);
+        Assert.Equal(new[] { "0Update", "2Update", "5Update" }, Recorder.Calls.Where(c => c.EndsWith("Update") && !c.Contains("Fixed") && !c.Contains("Late")));
+    }
+
+    [Fact]
     public void Inactive_object_defers_creation_until_activated()
     {
         Recorder.Calls.Clear();

@@ -1,0 +1,56 @@
+#!/usr/bin/env bash
+# Start-up of the built game against the bare .NET runtime, and optionally side by side with an older
+# revision, all in one run so the machine's load is the same for each figure.
+#   bench/startup.sh [OLD_REVISION] [ROUNDS]
+# Each round runs, one after the other: the bare runtime, then each build headless (--headless --frames 1)
+# and in a window (--frames 1; needs a display: run under xvfb-run). The figures are medians of the wall
+# time from process start to exit, and for builds that log it the in-process "First frame after" time.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+old_rev="${1:-}"
+rounds="${2:-9}"
+work="$(mktemp -d /tmp/flipway-startup-XXXXXX)"
+trap 'rm -rf "$work"' EXIT
+
+build() { dotnet build -c Release -v q -nologo "$1" >/dev/null; }
+
+build bench/Bare/Bare.csproj
+build src/App/Flipway.App.csproj
+declare -A app=([new]="src/App/bin/Release/net10.0/Flipway.dll")
+if [ -n "$old_rev" ]; then
+  mkdir -p "$work/old"
+  git archive "$old_rev" | tar -x -C "$work/old"
+  build "$work/old/src/App/Flipway.App.csproj"
+  app[old]="$work/old/src/App/bin/Release/net10.0/Flipway.dll"
+fi
+
+now() { date +%s%N; }
+declare -A samples
+run() { # key command...
+  local key="$1"; shift
+  local data="$work/data-$key"; rm -rf "$data"; mkdir -p "$data"
+  local start end
+  start=$(now)
+  "$@" --data-dir "$data" >/dev/null 2>&1 || true
+  end=$(now)
+  samples[$key]+="$(( (end - start) / 1000000 )) "
+  local first
+  first=$(grep -o 'First frame after [0-9.]* s' "$data/flipway.log" 2>/dev/null | grep -o '[0-9.]*' | head -1 || true)
+  if [ -n "$first" ]; then samples[$key-first]+="$(awk -v s="$first" 'BEGIN{printf "%d", s*1000}') "; fi
+}
+
+for ((i = 0; i < rounds; i++)); do
+  start=$(now); dotnet bench/Bare/bin/Release/net10.0/Bare.dll; end=$(now)
+  samples[bare]+="$(( (end - start) / 1000000 )) "
+  for build in "${!app[@]}"; do
+    run "$build-headless" dotnet "${app[$build]}" --headless --frames 1
+    if [ -n "${DISPLAY:-}" ]; then run "$build-window" dotnet "${app[$build]}" --frames 1 --no-vsync; fi
+  done
+done
+
+median() { tr ' ' '\n' | grep -v '^$' | sort -n | awk '{a[NR]=$1} END{if (NR) print a[int((NR+1)/2)]; else print "-"}'; }
+printf '%-22s %10s %14s\n' "ms (median of $rounds)" "to exit" "to 1st frame"
+for key in bare new-headless old-headless new-window old-window; do
+  [ -n "${samples[$key]:-}" ] || continue
+  printf '%-22s %10s %14s\n' "$key" "$(echo "${samples[$key]}" | median)" "$(echo "${samples[$key-first]:-}" | median)"
+done
