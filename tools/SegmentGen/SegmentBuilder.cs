@@ -61,8 +61,8 @@ sealed class SegmentBuilder
 
     public void Field(string name, JsonNode value) => segmentFields[name] = value;
 
-    /// <summary>A flat backdrop behind the piece, recoloured with the theme.</summary>
-    public void BackdropBox(Vector2 centre, Vector2 size) => currentThemeMrs.Add(Ref(PlainBox("Backdrop", centre, size, "Backdrop", 5, -10)));
+    // A piece has no backdrop of its own: the camera's background, shaded and layered, lies behind every piece,
+    // so pieces laid end to end show no boxes stacked behind them.
 
     /// <summary>A flat box with no collider; its renderer takes the theme's material of the colour slot.</summary>
     public string PlainBox(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, bool unique = true)

@@ -22,6 +22,8 @@ static class Segments
 
     // A held catapult is up within a third of a second of the press, so the throw answers the hold; it falls
     // back a little slower, so a tap is a hop and not a rattle.
+    const float TransitionBgHeight = 80; // units
+
     const double CatapultRise = 0.28, CatapultFall = 0.35; // seconds
 
     /// <summary>
@@ -34,8 +36,9 @@ static class Segments
         s.Field("isTransition", true);
         s.Point("BallSpawn", new Vector2(-3, 1.5f));
         s.Field("ballSpawn", Ref("BallSpawn"));
-        string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, 16), "", 5, -10, unique: false);
-        string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, 16), "", 5, -10, unique: false);
+        // The two halves of the colour change, tall enough that no view of the piece shows their ends.
+        string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false);
+        string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false);
         s.Field("bgs", new JsonArray(Ref(bgPrevious), Ref(bgCurrent)));
         s.Surface(s.EntryFloor, new Vector2(0, -1.25f), name: "FloorPrevious");
         s.Surface(new Vector2(0, -1.25f), s.ExitFloor, name: "FloorCurrent");
@@ -97,7 +100,6 @@ static class Segments
     static SegmentBuilder Ramp(string name, string direction, bool mirrored)
     {
         var s = new SegmentBuilder(name, direction, 1, V0, new Vector2(24, -3.65f), mirrored);
-        s.BackdropBox(new Vector2(11.5f, -2), new Vector2(26, 18));
         s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
         var pivot = Catapult(s, new Vector2(8, -1.4f));
         s.Surface(new Vector2(pivot.X + 0.9f, -2.4f), s.ExitFloor);
@@ -112,7 +114,6 @@ static class Segments
     static SegmentBuilder Steps()
     {
         var s = new SegmentBuilder("Steps_Right", "Right", 2, V0, new Vector2(20, -3.2f));
-        s.BackdropBox(new Vector2(10, -2), new Vector2(24, 16));
         s.Surface(s.EntryFloor, new Vector2(3.5f, -1.4f));
         s.Surface(new Vector2(3.9f, -2.2f), new Vector2(7.5f, -2.7f));
         var pivot = Catapult(s, new Vector2(7.5f, -2.7f));
@@ -128,7 +129,6 @@ static class Segments
     static SegmentBuilder Drop()
     {
         var s = new SegmentBuilder("Drop_Right", "Right", 2, V0, new Vector2(20, -5));
-        s.BackdropBox(new Vector2(10, -3.5f), new Vector2(24, 18));
         s.Surface(s.EntryFloor, new Vector2(6, -1.6f));
         s.Surface(new Vector2(5.2f, -3.05f), new Vector2(9.5f, -3.5f)); // reaching back under the ledge, so a slow ball drops onto it
         var pivot = Catapult(s, new Vector2(9.5f, -3.5f));
@@ -143,7 +143,6 @@ static class Segments
     static SegmentBuilder Slalom()
     {
         var s = new SegmentBuilder("Slalom_Left", "Left", 2, V0, new Vector2(24, -5), mirrored: true);
-        s.BackdropBox(new Vector2(11.5f, -3), new Vector2(26, 18));
         s.Surface(s.EntryFloor, new Vector2(9, -1.6f));
         // Its low end sweeps the way the ball rolls, nudging it on.
         s.Flipper("RotatingBar", new Vector2(4.5f, 2.2f), 0, 0, default,
@@ -162,7 +161,6 @@ static class Segments
     static SegmentBuilder Turn(string name, string direction, bool mirrored)
     {
         var s = new SegmentBuilder(name, direction, 3, V0, new Vector2(-5, -9), mirrored);
-        s.BackdropBox(new Vector2(2.75f, -4.5f), new Vector2(19.5f, 23));
         s.Surface(s.EntryFloor, new Vector2(7.5f, -2.4f));
         s.Wall("WallBlock8", new Vector2(10.5f, -3.5f), 90, new Vector2(1.2f, 1), WallSlot);
         s.Wall("WallCurve", new Vector2(7, -5.3f), -90, color: WallSlot);
@@ -182,7 +180,6 @@ static class Segments
     static SegmentBuilder ButtonGate()
     {
         var s = new SegmentBuilder("Button_Right", "Right", 2, V0, new Vector2(20, -2));
-        s.BackdropBox(new Vector2(10, -1), new Vector2(24, 16));
         s.Surface(s.EntryFloor, new Vector2(4, -1.2f));
         s.Surface(new Vector2(5.6f, -1.45f), s.ExitFloor);
         string button = s.Button(new Vector2(4.8f, -1.7f));
@@ -198,7 +195,6 @@ static class Segments
     static SegmentBuilder TriggerCup()
     {
         var s = new SegmentBuilder("Cup_Right", "Right", 2, V0, new Vector2(22, -1));
-        s.BackdropBox(new Vector2(11, -1), new Vector2(26, 16));
         s.Surface(s.EntryFloor, new Vector2(7, -2.6f));
         s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
             F(("triggerType", "Trigger"), ("triggerMode", "PlayOnce"), ("delayWhenDown", 0.25), ("delayWhenUp", 0.6),
@@ -214,7 +210,6 @@ static class Segments
     static SegmentBuilder LoopLauncher()
     {
         var s = new SegmentBuilder("Loop_Right", "Right", 2, V0, new Vector2(22, -1));
-        s.BackdropBox(new Vector2(11, -1), new Vector2(26, 16));
         s.Surface(s.EntryFloor, new Vector2(7, -2.6f));
         s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
             F(("triggerType", "Looping"), ("delayWhenUp", 0.4), ("delayWhenDown", 1.6), ("moveDuration", 0.12), ("moveDurationRetract", 0.4),
@@ -229,7 +224,6 @@ static class Segments
     static SegmentBuilder SpikePit()
     {
         var s = new SegmentBuilder("Spikes_Right", "Right", 3, V0, new Vector2(26, -4.6f));
-        s.BackdropBox(new Vector2(12.5f, -3), new Vector2(28, 20));
         s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
         var pivot = Catapult(s, new Vector2(8, -1.4f), roof: false);
         s.Surface(new Vector2(pivot.X + 0.6f, -6.5f), new Vector2(19.5f, -6.5f), 1, WallSlot);
@@ -245,7 +239,6 @@ static class Segments
     static SegmentBuilder Rotor()
     {
         var s = new SegmentBuilder("Rotor_Right", "Right", 3, V0, new Vector2(20, -4));
-        s.BackdropBox(new Vector2(10, -3), new Vector2(24, 18));
         s.Surface(s.EntryFloor, s.ExitFloor);
         // Its arms sweep down to the floor and along it, the way the ball rolls.
         s.Flipper("RotatingCross", new Vector2(10, -0.55f), 0, 0, default,
@@ -258,7 +251,6 @@ static class Segments
     static SegmentBuilder SpringPaddle()
     {
         var s = new SegmentBuilder("Spring_Right", "Right", 2, V0, new Vector2(22, -2));
-        s.BackdropBox(new Vector2(11, -2), new Vector2(26, 16));
         s.Surface(s.EntryFloor, new Vector2(8, -2.4f));
         s.Flipper("FlipperTip", new Vector2(8.2f, -2.9f), -12, 55, default,
             F(("triggerType", "PlayerInput_Elasic"), ("moveSpeed", 9), ("directionChangePower", 14), ("dampening", 0.5)));

@@ -18,6 +18,11 @@ public class CameraFollow : Component
     public Vector2 xSoftBorderSplit = new(0.25f, 0.5f), ySoftBorderSplit = new(0.25f, 0.25f);
     public Vector2 xHardBorderSplitDown = new(0.15f, 0.15f), yHardBorderSplitDown = new(0.15f, 0.3f);
     public Vector2 xSoftBorderSplitDown = new(0.25f, 0.25f), ySoftBorderSplitDown = new(0.25f, 0.5f);
+    /// <summary>
+    /// The sideways x margins while the screen is wider than tall, where the view has room to show more of the way
+    /// ahead; (0, 0) uses the portrait ones.
+    /// </summary>
+    public Vector2 xHardBorderSplitLandscape, xSoftBorderSplitLandscape;
     /// <summary>Drift rate in the band between soft and hard zone (per second, scaled by the band's width).</summary>
     public float maxSpeed = 10;
     /// <summary>Offset of the camera from the follow point, in world units (x and y used).</summary>
@@ -36,6 +41,10 @@ public class CameraFollow : Component
     [NonSerialized] public List<Area> areas = new();
     [NonSerialized] RigidBody? rb2d;
     [NonSerialized] Camera? camera;
+    /// <summary>The camera's own body, which the follow moves; a camera without one is moved as an object.</summary>
+    [NonSerialized] public RigidBody? camRb2d;
+    // The one follow routine: enabling again must not start a second, which would step the follow twice.
+    [NonSerialized] Routine? followRoutine;
 
     /// <summary>A camera area the ball is in, or has left and is fading out of.</summary>
     public sealed class Area
@@ -55,11 +64,46 @@ public class CameraFollow : Component
         areas = new List<Area>();
         SetBorders(force: true);
         rb2d = GetComponent<RigidBody>();
-        camera ??= Camera.Main;
+        FindCamera();
         position = BallPosition;
     }
 
-    protected override void OnEnable() => StartRoutine(FollowAfterEachStep());
+    // The run controller writes the starting direction after the ball is created: the borders snap to it before
+    // the first step, and the view starts with the ball in the middle of the soft zone. Margins may leave the
+    // view's centre outside the zone (a view that looks ahead), so starting on the ball would start it outside.
+    protected override void Start()
+    {
+        SetBorders(force: true);
+        float aspect = Aspect;
+        orthoSize = aspect > 1 ? orthoSizeLandscape : orthoSizePortrait;
+        position = BallPosition + DeadZone.SoftZoneCentre(orthoSize * aspect, orthoSize, softBorder);
+        FindCamera();
+        PlaceCamera(position + new Vector2(cameraOffset.X, cameraOffset.Y), orthoSize);
+    }
+
+    void PlaceCamera(Vector2 at, float size)
+    {
+        if (camera == null) return;
+        // The follow runs after the step, so the body is put where the view belongs at once: moved by velocity it
+        // would only get there in the next step and the frame between would show the ball a step ahead.
+        if (camRb2d != null && camRb2d.IsActiveAndEnabled) camRb2d.position = at;
+        camera.SceneObject.Position = new Vector3(at, cameraOffset.Z);
+        camera.OrthographicSize = size;
+    }
+
+    protected override void OnEnable()
+    {
+        if (followRoutine is not { IsDone: false }) followRoutine = StartRoutine(FollowAfterEachStep());
+    }
+
+    // A destroyed camera (a scene rebuilt around the ball) is let go and the main camera looked up again. The
+    // comparisons are the engine's, for which a destroyed object equals null; "??=" would keep it.
+    void FindCamera()
+    {
+        if (camera == null) camera = Camera.Main;
+        if (camRb2d == null || camera == null || !ReferenceEquals(camRb2d.SceneObject, camera.SceneObject))
+            camRb2d = camera == null ? null : camera.GetComponent<RigidBody>();
+    }
 
     public void SetDirection(LevelSegment.Direction dir) => direction = dir;
 
@@ -75,12 +119,11 @@ public class CameraFollow : Component
         switch (direction)
         {
             case LevelSegment.Direction.Left:
-                wantedSoftBorder = CameraBorders.FromSplits(xSoftBorderSplit, ySoftBorderSplit, swapX: true);
-                wantedHardBorder = CameraBorders.FromSplits(xHardBorderSplit, yHardBorderSplit, swapX: true);
-                break;
             case LevelSegment.Direction.Right:
-                wantedSoftBorder = CameraBorders.FromSplits(xSoftBorderSplit, ySoftBorderSplit, swapX: false);
-                wantedHardBorder = CameraBorders.FromSplits(xHardBorderSplit, yHardBorderSplit, swapX: false);
+                bool left = direction == LevelSegment.Direction.Left;
+                bool wide = Screen.IsLandscape && xHardBorderSplitLandscape != Vector2.Zero && xSoftBorderSplitLandscape != Vector2.Zero;
+                wantedSoftBorder = CameraBorders.FromSplits(wide ? xSoftBorderSplitLandscape : xSoftBorderSplit, ySoftBorderSplit, swapX: left);
+                wantedHardBorder = CameraBorders.FromSplits(wide ? xHardBorderSplitLandscape : xHardBorderSplit, yHardBorderSplit, swapX: left);
                 break;
             default:
                 wantedSoftBorder = CameraBorders.FromSplits(xSoftBorderSplitDown, ySoftBorderSplitDown, swapX: true);
@@ -106,7 +149,7 @@ public class CameraFollow : Component
     /// <summary>One physics step of the follow.</summary>
     public void FollowStep(float step)
     {
-        camera ??= Camera.Main;
+        FindCamera();
         float aspect = Aspect;
         orthoSize = aspect > 1 ? orthoSizeLandscape : orthoSizePortrait;
 
@@ -130,9 +173,7 @@ public class CameraFollow : Component
         for (int i = 0; i < areas.Count; i++)
             CameraAreaBlend.Apply(ref view, ref size, areas[i].viewArea, areas[i].weight, aspect);
 
-        if (camera == null) return;
-        camera.SceneObject.Position = new Vector3(view.X + shakeOffset.X, view.Y + shakeOffset.Y, cameraOffset.Z);
-        camera.OrthographicSize = size;
+        PlaceCamera(new Vector2(view.X + shakeOffset.X, view.Y + shakeOffset.Y), size);
     }
 
     /// <summary>Whether the ball now lies inside the hard zone of the follow point.</summary>

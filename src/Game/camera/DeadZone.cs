@@ -33,6 +33,11 @@ public static class DeadZone
         return Math.Clamp(d, lowHard, MathF.Max(lowHard, highHard));
     }
 
+    /// <summary>The offset (follow point − ball) that puts the ball in the middle of the soft zone.</summary>
+    public static Vector2 SoftZoneCentre(float halfWidth, float halfHeight, Vector4 soft) =>
+        new((halfWidth * soft.X - halfWidth + halfWidth - halfWidth * soft.Y) / 2,
+            (halfHeight * soft.Z - halfHeight + halfHeight - halfHeight * soft.W) / 2);
+
     /// <summary>Where v lies from p to q, clamped to [0, 1]; 0 when p and q coincide.</summary>
     public static float InverseLerp01(float p, float q, float v) =>
         p == q ? 0 : Math.Clamp((v - p) / (q - p), 0, 1);

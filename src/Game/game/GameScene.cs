@@ -17,6 +17,10 @@ public static class GameScene
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>().OrthographicSize = ViewHalfHeight;
+        // The follow camera moves this body; with no collider it touches nothing.
+        var body = cameraObject.AddComponent<RigidBody>();
+        body.bodyType = BodyType.Kinematic;
+        body.sleepMode = SleepMode.NeverSleep;
         cameraObject.AddComponent<CameraBG>();
         // The follow camera zooms once per physics step; these show the half-height blended between steps.
         cameraObject.AddComponent<InterpolationController>();

@@ -43,7 +43,8 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
         /// <summary>Builds the materials and colours from the authored text.</summary>
         public void Build()
         {
-            bgMaterial = new Material(name + "/Background", ParseColor(bgColor, name + " background"));
+            // Shaded by vertex colour: the background quad deepens the colour toward the bottom of the view.
+            bgMaterial = new Material(name + "/Background", ParseColor(bgColor, name + " background"), MaterialShading.VertexColor);
             dangerousMaterial = new Material(name + "/Dangerous", ParseColor(dangerousColor, name + " dangerous"), MaterialShading.VertexColor);
             materials ??= new List<NamedColor>();
             themeMaterials = new List<Material>(materials.Count);

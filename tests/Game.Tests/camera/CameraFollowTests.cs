@@ -114,6 +114,59 @@ public class CameraFollowTests
     }
 
     [Fact]
+    public void Enabled_again_the_follow_still_steps_once_per_physics_step()
+    {
+        using var rig = new Rig(LevelSegment.Direction.Left);
+        // Wide apart, so the glide to the other side takes longer than the half second measured.
+        rig.Follow.xHardBorderSplit = new Vector2(0.1f, 1.9f);
+        rig.Follow.SetBorders(force: true);
+        rig.Runner.Step(2);
+        rig.Follow.Enabled = false;
+        rig.Runner.Step();
+        rig.Follow.Enabled = true;
+
+        var before = rig.Follow.hardBorder;
+        rig.Follow.SetDirection(LevelSegment.Direction.Right);
+        rig.Runner.StepSeconds(0.5f);
+        // Two border units a second: one routine glides one unit in half a second, two would glide two.
+        Assert.InRange(Vector4.Distance(before, rig.Follow.hardBorder), 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void A_destroyed_camera_is_let_go_and_the_new_main_camera_is_followed()
+    {
+        using var rig = new Rig(LevelSegment.Direction.Right);
+        rig.Runner.Step(3);
+        SceneObject.DestroyImmediate(rig.Camera.SceneObject);
+        var replacement = new SceneObject("Main Camera").AddComponent<Camera>();
+        replacement.SceneObject.Position = new Vector3(-50, -50, -10);
+
+        rig.Runner.Step(3);
+        var view = replacement.SceneObject.Position;
+        Assert.Equal(rig.Follow.position.X + rig.Follow.cameraOffset.X, view.X, 4);
+        Assert.Equal(rig.Follow.position.Y + rig.Follow.cameraOffset.Y, view.Y, 4);
+    }
+
+    [Fact]
+    public void The_follow_moves_the_camera_body_to_the_view_in_the_step_it_computes_it()
+    {
+        using var rig = new Rig(LevelSegment.Direction.Right);
+        var body = rig.Camera.SceneObject.AddComponent<RigidBody>();
+        body.bodyType = BodyType.Kinematic;
+        rig.Mover.velocity = new Vector2(30, -10);
+        rig.Runner.Step(2); // a frame is shorter than a physics step: the first may have none
+        for (int frame = 0; frame < 60; frame++)
+        {
+            rig.Runner.Step();
+            var drawn = rig.Camera.SceneObject.Position;
+            Assert.Same(body, rig.Follow.camRb2d);
+            Assert.Equal(rig.Follow.position.X, body.position.X, 4);
+            Assert.Equal(rig.Follow.position.Y, body.position.Y, 4);
+            Assert.Equal(new Vector2(drawn.X, drawn.Y), body.position);
+        }
+    }
+
+    [Fact]
     public void A_shake_offsets_the_view_by_zero_or_minus_power_and_then_returns_it_exactly()
     {
         using var rig = new Rig(LevelSegment.Direction.Left);

@@ -57,6 +57,9 @@ public sealed class ContentLevelTests : IDisposable
     [Fact]
     public void Every_level_file_lays_out_chained_with_three_stars_and_its_colour_changes_in_the_transitions()
     {
+        // The camera with its background, as the game's scene has them.
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.SceneObject.AddComponent<Flipway.Cameras.CameraBG>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         for (int level = 0; level < catalogue.allSequences.Count; level++)
         {
