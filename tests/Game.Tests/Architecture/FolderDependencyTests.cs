@@ -14,7 +14,7 @@ public class FolderDependencyTests
         "analytics -> core", "analytics -> game", "analytics -> level", "analytics -> sdk",
         "audio -> core",
         "ball -> audio", "ball -> camera", "ball -> core", "ball -> game", "ball -> level", "ball -> meta", "ball -> tutorial",
-        "camera -> core", "camera -> level",
+        "camera -> core", "camera -> level", "camera -> sdk",
         "game -> audio", "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> ui",
         "level -> audio", "level -> ball", "level -> core", "level -> game",
         "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk",
