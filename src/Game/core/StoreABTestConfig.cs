@@ -3,11 +3,19 @@ using Flipway.Engine;
 namespace Flipway.Core;
 
 /// <summary>
-/// The store test's configuration: whether ball lives and the lives shop are on. Only what the settings read
-/// so far; the test's answer handling comes with the A/B tests.
+/// The store test's configuration: whether ball lives and the lives shop are on. The A/B controller routes
+/// no answer to it, so it keeps its default.
 /// </summary>
 public sealed class StoreABTestConfig : Component
 {
+    public static class AbTest
+    {
+        public const string testKey = "Update1.4_addingNewSystem";
+        public const string inactive = "Update1.4_defaultA";
+        public const string active = "Update1.4_NewSystemB";
+        public const string control = "Control";
+    }
+
     static StoreABTestConfig? instance;
 
     public bool IsStoreActiveDefault;
@@ -22,5 +30,11 @@ public sealed class StoreABTestConfig : Component
         if (IsAlive(instance)) return;
         instance = this;
         isStoreActive = IsStoreActiveDefault;
+    }
+
+    public static void HandleResponse(string? abTestResult)
+    {
+        if (!IsAlive(instance)) return;
+        instance!.isStoreActive = abTestResult == AbTest.active ? instance.IsStoreActiveNew : instance.IsStoreActiveDefault;
     }
 }

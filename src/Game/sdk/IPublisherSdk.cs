@@ -11,6 +11,10 @@ public interface IPublisherSdk
 {
     /// <summary>Advances the services' own timers; the wrapper calls it once a frame with real seconds.</summary>
     void Update(float unscaledDeltaSeconds);
+    /// <summary>The game window gained or lost focus; a playing advertisement pauses while it has none.</summary>
+    void OnApplicationFocus(bool focused);
+    /// <summary>The game is closing: an advertisement on screen ends at once, reporting no reward.</summary>
+    void Shutdown();
 
     // ---- core ----
     void SetUpCore();
@@ -46,6 +50,8 @@ public interface IPublisherSdk
     void AddBreadcrumb(string text);
     bool IsRemoteFetchComplete();
     event Action<bool> RemoteFetchCompleted;
+    /// <summary>The A/B service's answer for a test: the test's name and the answer's data.</summary>
+    event Action<string, IReadOnlyDictionary<string, object>> AbTestAnswered;
 
     // ---- rate-us and privacy ----
     void ShowRateUs();
@@ -60,6 +66,7 @@ public interface IPublisherSdk
     void ShowLeaderboard(string leaderboardId);
     void ReportAchievement(string achievementId, double progress);
     void ShowAchievements();
+    void Share(string header, string subject, string body);
 
     // ---- cross-promotion ----
     void ShowNativeCampaign(string placement);

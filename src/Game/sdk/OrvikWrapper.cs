@@ -116,11 +116,16 @@ public sealed partial class OrvikWrapper : Singleton<OrvikWrapper>
         lastReportedLeaderboardScore = HCPlayerPrefs.GetInt(LastReportedLeaderboardScoreKey, 0);
     }
 
+    protected override void OnApplicationFocus(bool focused) => Sdk.OnApplicationFocus(focused);
+
     protected override void OnDestroyed()
     {
+        // An advertisement on screen ends with the game, so no request is left waiting for it.
+        Sdk.Shutdown();
         Sdk.RemoteFetchCompleted -= OrvikEvent_OnConfigurationLoaded1;
         Sdk.PauseGameMusic -= OrvikEvents_pauseGameMusicEvent;
         Sdk.LocationLoaded -= OrvikEvents_onLocationLoadedEvent;
+        Sdk.AbTestAnswered -= AbTestService.ProcessResponse;
     }
 
     // The simulated services keep time through the wrapper, on real time so a paused game still runs them.
@@ -146,6 +151,8 @@ public sealed partial class OrvikWrapper : Singleton<OrvikWrapper>
         Sdk.RemoteFetchCompleted += OrvikEvent_OnConfigurationLoaded1;
         Sdk.PauseGameMusic += OrvikEvents_pauseGameMusicEvent;
         Sdk.LocationLoaded += OrvikEvents_onLocationLoadedEvent;
+        // The A/B service's answers, which the simulated SDK can give, go to the A/B test service.
+        Sdk.AbTestAnswered += AbTestService.ProcessResponse;
     }
 
     void OrvikEvent_OnConfigurationLoaded1(bool fetchSucceeded) => OnConfigurationLoadedAction(fetchSucceeded);
