@@ -1,6 +1,8 @@
 using Flipway.Engine.Raylib;
 using Flipway.Engine;
 using Flipway.GameFlow;
+using Flipway.Sdk;
+using HyperCasual.OrvikSupport;
 
 namespace Flipway.App;
 
@@ -9,6 +11,8 @@ public static class AppMain
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 3;
     const float CaptureFrameTime = 1f / 60f;
+    /// <summary>The scene the game starts in; it hands over to the game scene after its first frame.</summary>
+    public const string StartupScene = "Startup";
 
     public static int Run(string[] args)
     {
@@ -90,9 +94,13 @@ public static class AppMain
     {
         runtime.FirstFrameDone += LogStartupTime;
         DemoScenes.Register(runtime);
+        // The publisher layer is simulated on the desktop; the wrapper takes it when the startup scene creates it.
+        OrvikWrapper.UseSdk(SimulatedSdk.FromContent(options.NoAds, options.Offline), options.Offline ? static () => false : null);
+        runtime.RegisterScene(StartupScene, _ => StartupProgress.BuildScene());
+        runtime.RegisterScene(OrvikStartup.GameSceneName, _ => GameScene.BuildRun(options.Level));
         runtime.RegisterScene(GameScene.Play, _ => GameScene.BuildRun(options.Level));
         runtime.RegisterScene(GameScene.Overview, _ => GameScene.BuildOverview(options.RenderLevel));
-        string scene = options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? GameScene.Play;
+        string scene = options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? StartupScene;
         runtime.LoadSceneNow(scene);
     }
 

@@ -21,6 +21,10 @@ public sealed class AppOptions
     public int Level;
     /// <summary>The level to draw whole, with its points marked, or -1.</summary>
     public int RenderLevel = -1;
+    /// <summary>No interstitials and no banner; rewarded videos stay, as the player asks for them.</summary>
+    public bool NoAds;
+    /// <summary>Behave as if the machine had no network.</summary>
+    public bool Offline;
     /// <summary>Print the usage and exit.</summary>
     public bool Help;
     /// <summary>The language of the texts for this run (a shipped code such as "de"); null follows the player's choice.</summary>
@@ -56,6 +60,8 @@ public sealed class AppOptions
                     else options.Errors.Add("--size needs WIDTHxHEIGHT, for example 540x960");
                     break;
                 case "--fullscreen": options.FullScreen = true; break;
+                case "--no-ads": options.NoAds = true; break;
+                case "--offline": options.Offline = true; break;
                 case "--no-vsync": options.VSync = false; break;
                 case "--no-antialiasing": options.Antialiasing = false; break;
                 case "--fps":
@@ -110,5 +116,7 @@ public sealed class AppOptions
           --no-antialiasing     draw edges without multisampling (faster in software rendering)
           --fps N               aim for N frames per second
           --lang CODE           show the texts in this language (en, de or es; default: your choice, else the system's)
+          --no-ads              no interstitial advertisements and no banner (rewarded videos stay)
+          --offline             behave as if the machine had no network
         """;
 }

@@ -25,6 +25,8 @@ public sealed class Runtime : IDisposable
     public bool IsPaused { get; private set; }
     /// <summary>Raised once, at the end of the first frame (after it is drawn).</summary>
     public event Action? FirstFrameDone;
+    /// <summary>See <see cref="Screen.ReservedBottom"/>.</summary>
+    internal float ReservedBottomPixels { get; set; }
     public bool IsQuitting => quitting;
 
     public Runtime(IPlatform? platform = null)

@@ -15,6 +15,16 @@ public static class Screen
         set { if (Platform is { } p) p.FullScreen = value; }
     }
 
-    /// <summary>The area not covered by notches or system bars; the whole screen on a desktop.</summary>
-    public static Rect SafeArea => new(0, 0, Width, Height);
+    /// <summary>
+    /// Pixels at the bottom edge covered by a strip the game draws over everything (an advertising banner);
+    /// the safe area leaves them out, so layouts anchored to it leave room. Belongs to the running game.
+    /// </summary>
+    public static float ReservedBottom
+    {
+        get => Runtime.Current?.ReservedBottomPixels ?? 0;
+        set { if (Runtime.Current is { } runtime) runtime.ReservedBottomPixels = Math.Clamp(value, 0, Height); }
+    }
+
+    /// <summary>The area not covered by notches, system bars or <see cref="ReservedBottom"/>.</summary>
+    public static Rect SafeArea => new(0, 0, Width, MathF.Max(0, Height - ReservedBottom));
 }

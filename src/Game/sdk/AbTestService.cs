@@ -2,6 +2,7 @@ using System.Collections;
 using Flipway.Engine;
 using Flipway.Sdk;
 using HyperCasual.Analytics;
+using HyperCasual.OrvikSupport;
 
 namespace HyperCasual;
 
@@ -20,14 +21,10 @@ public static class AbTestService
     /// <summary>Raised with the test data and the result: the group, or empty.</summary>
     public static readonly GameEvent<(ABTestData? data, string result)> OnRecievedConfiguration = new();
 
-    /// <summary>Whether the device reaches the network, asked before the "removeUsers" report; the machine's unless told.</summary>
-    internal static Func<bool> Reachability = static () => DeviceReachability.IsReachable;
+    internal static void ResetForNewProcess() => testData = null;
 
-    internal static void ResetForNewProcess()
-    {
-        testData = null;
-        Reachability = static () => DeviceReachability.IsReachable;
-    }
+    // The device's reachability as the SDK wrapper sees it, so the --offline option counts here too.
+    static bool Reachable() => OrvikWrapper.IsLoaded ? OrvikWrapper.Instance!.HasInternetConnection() : DeviceReachability.IsReachable;
 
     public static void Initialize(Component owner, ABTestData? data)
     {
@@ -76,7 +73,7 @@ public static class AbTestService
 
     static void SendRemoveUsersEvent()
     {
-        if (testData == null || testData.State != ABTestState.Excluded || testData.DidSendRemoveUsers || !Reachability()) return;
+        if (testData == null || testData.State != ABTestState.Excluded || testData.DidSendRemoveUsers || !Reachable()) return;
         testData.DidSendRemoveUsers = true;
         LogDNA.Send("removeUsers", new EventData().Add("excludeUser", true));
     }

@@ -111,6 +111,8 @@ public sealed partial class OrvikWrapper : Singleton<OrvikWrapper>
         sdkForNextWrapper = null;
         reachabilityForNextWrapper = null;
         Sdk.SetUpCore();
+        // The simulated SDK's advertisements are drawn by the game, on a canvas that lives with the wrapper.
+        if (Sdk is SimulatedSdk simulated) SimulatedAdScreen.Create(simulated, SceneObject);
         OnOrvikReady();
         AddListeners();
         lastReportedLeaderboardScore = HCPlayerPrefs.GetInt(LastReportedLeaderboardScoreKey, 0);

@@ -1,4 +1,3 @@
-using Flipway.Analytics;
 using Flipway.Engine;
 
 namespace Flipway.Sdk;

@@ -1,4 +1,3 @@
-using Flipway.Analytics;
 using Flipway.Engine;
 
 namespace Flipway.Sdk;
@@ -37,6 +36,19 @@ public sealed partial class SimulatedSdk : IPublisherSdk
         interstitials.LoadFinished += loaded => LocationLoaded(loaded);
         this.analytics = analytics;
         this.remote = remote ?? SimulatedRemoteConfig.Default;
+    }
+
+    /// <summary>
+    /// The SDK as the game runs it: configured from content, analytics into the data directory, and with
+    /// offline set, a core service that reports no internet connection.
+    /// </summary>
+    public static SimulatedSdk FromContent(bool noAds, bool offline)
+    {
+        var config = SimulatedSdkConfig.Load();
+        config.noAds = noAds;
+        var sdk = new SimulatedSdk(config, AnalyticsLog.InDataDirectory(), SimulatedRemoteConfig.Load());
+        if (offline) sdk.ConnectedToInternet = static () => false;
+        return sdk;
     }
 
     public SimulatedSdkConfig Config => config;

@@ -18,7 +18,7 @@ public class FolderDependencyTests
         "game -> audio", "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> ui",
         "level -> audio", "level -> ball", "level -> core", "level -> game",
         "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk",
-        "sdk -> core",
+        "sdk -> analytics", "sdk -> core",
         "ui -> audio", "ui -> core", "ui -> game", "ui -> meta",
     };
 

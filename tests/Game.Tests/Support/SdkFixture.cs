@@ -1,5 +1,6 @@
 using Flipway.Engine;
 using Flipway.Sdk;
+using HyperCasual;
 using HyperCasual.Analytics;
 using HyperCasual.OrvikSupport;
 using Kestrin;
@@ -13,7 +14,7 @@ namespace Flipway.Game.Tests.Support;
 public sealed class SdkFixture : IDisposable
 {
     public readonly PersistenceFixture Persistence = new();
-    public readonly HeadlessRunner Runner = new();
+    public HeadlessRunner Runner { get; private set; } = new();
     public bool Online = true;
 
     public SdkFixture() => ResetProcessState();
@@ -25,9 +26,20 @@ public sealed class SdkFixture : IDisposable
         return OrvikWrapper.Instance!;
     }
 
+    /// <summary>Ends this process of the game and starts a new one on the same data directory.</summary>
+    public void Restart()
+    {
+        Runner.Dispose();
+        ResetProcessState();
+        Persistence.Restart();
+        Runner = new HeadlessRunner();
+    }
+
     static void ResetProcessState()
     {
         OrvikWrapper.ResetForNewProcess();
+        OrvikStartup.ResetForNewProcess();
+        AbTestService.ResetForNewProcess();
         RateUsService.ResetForNewProcess();
         ShopVisit.ResetForNewProcess();
     }

@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Flipway.Engine;
-using Flipway.Sdk;
 
-namespace Flipway.Analytics;
+namespace Flipway.Sdk;
 
 /// <summary>
 /// Where the simulated SDK delivers analytics: one JSON object a line, appended to "analytics.jsonl" in the
