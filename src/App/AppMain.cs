@@ -9,7 +9,7 @@ namespace Flipway.App;
 public static class AppMain
 {
     /// <summary>Exit code when no window can be opened.</summary>
-    public const int NoDisplayExitCode = 3;
+    public const int NoDisplayExitCode = AppOptions.ExitNoDisplay;
     const float CaptureFrameTime = 1f / 60f;
     /// <summary>The scene the game starts in; it hands over to the game scene after its first frame.</summary>
     public const string StartupScene = "Startup";
@@ -19,14 +19,14 @@ public static class AppMain
         var options = AppOptions.Parse(args);
         if (options.Help && options.Errors.Count == 0)
         {
-            Console.WriteLine(AppOptions.Usage);
+            Console.WriteLine(AppOptions.UsageWithDemos(DemoScenes.Names));
             return 0;
         }
         if (options.Errors.Count > 0)
         {
             foreach (var error in options.Errors) Console.Error.WriteLine(error);
-            Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            Console.Error.WriteLine(AppOptions.UsageWithDemos(DemoScenes.Names));
+            return AppOptions.ExitBadCommandLine;
         }
 
         // A folder that does not exist is logged and the bundled content is used, so the game still starts.
@@ -34,20 +34,28 @@ public static class AppMain
         Flipway.UI.LanguageChoice.Forced = options.Language;
 
         using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        // Inside the storage, so a crash reaches the log file with its stack before the file closes.
+        return CrashLog.Guard(() =>
+        {
+            using var signals = QuitSignals.Install();
+            return options.Headless ? RunHeadless(options, signals) : RunWindow(options, signals);
+        });
     }
 
-    static int RunHeadless(AppOptions options)
+    static int RunHeadless(AppOptions options, QuitSignals signals)
     {
-        using var runtime = new Runtime(new HeadlessPlatform());
+        var platform = new HeadlessPlatform();
+        using var runtime = new Runtime(platform);
+        signals.OnQuit = platform.RequestQuit;
         StartScene(runtime, options);
         int frames = options.Frames >= 0 ? options.Frames : 300;
-        for (int i = 0; i < frames && !runtime.IsQuitting; i++) runtime.Tick(CaptureFrameTime);
-        Log.Info($"Ran {frames} frames headless");
+        int ran = 0;
+        for (; ran < frames && !runtime.IsQuitting && !platform.QuitRequested; ran++) runtime.Tick(CaptureFrameTime);
+        Log.Info($"Ran {ran} frames headless");
         return 0;
     }
 
-    static int RunWindow(AppOptions options)
+    static int RunWindow(AppOptions options, QuitSignals signals)
     {
         var window = new WindowOptions
         {
@@ -56,15 +64,15 @@ public static class AppMain
             FullScreen = options.FullScreen,
             VSync = options.VSync,
             Antialiasing = options.Antialiasing,
-            DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf"),
+            DefaultFontResource = "Fonts/DejaVuSans",
         };
         var platform = RaylibPlatform.Open(window, out var whyNot);
         if (platform == null)
         {
-            Console.Error.WriteLine($"Flipway cannot open a window: {whyNot}.");
-            Console.Error.WriteLine("Run it with --headless to play without a window.");
+            Log.Error($"Flipway cannot open a window: {whyNot}. Run it with --headless to play without a window.");
             return NoDisplayExitCode;
         }
+        signals.OnQuit = platform.RequestQuit;
 
         bool screenshotOk = true;
         platform.ScreenshotSaved += (_, ok) => screenshotOk &= ok;

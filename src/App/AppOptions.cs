@@ -31,6 +31,11 @@ public sealed class AppOptions
     public string? Language;
     public readonly List<string> Errors = new();
 
+    /// <summary>The smallest and largest window side --size takes, in pixels.</summary>
+    public const int MinWindowSide = 200, MaxWindowSide = 16384;
+    /// <summary>Exit codes: 0 done, 1 a screenshot could not be saved, 2 a bad command line, 3 no window, 70 a crash.</summary>
+    public const int ExitScreenshotFailed = 1, ExitBadCommandLine = 2, ExitNoDisplay = 3, ExitCrashed = 70;
+
     public static AppOptions Parse(string[] args)
     {
         var options = new AppOptions();
@@ -39,8 +44,15 @@ public sealed class AppOptions
             string arg = args[i];
             string? Next()
             {
-                if (i + 1 < args.Length) return args[++i];
-                options.Errors.Add($"{arg} needs a value");
+                if (i + 1 >= args.Length)
+                {
+                    options.Errors.Add($"{arg} needs a value");
+                    return null;
+                }
+                // An empty value (a shell variable that was never set) is a mistake, not a request for the default.
+                string value = args[++i];
+                if (value.Trim().Length > 0) return value;
+                options.Errors.Add($"{arg} needs a value that is not empty");
                 return null;
             }
             switch (arg)
@@ -48,7 +60,8 @@ public sealed class AppOptions
                 case "--help" or "-h": options.Help = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--frames":
-                    if (int.TryParse(Next(), out var frames) && frames >= 0) options.Frames = frames;
+                    if (Next() is not { } framesText) break;
+                    if (int.TryParse(framesText, out var frames) && frames >= 0) options.Frames = frames;
                     else options.Errors.Add("--frames needs a whole number of frames");
                     break;
                 case "--content": options.ContentDir = Next(); break;
@@ -56,8 +69,9 @@ public sealed class AppOptions
                 case "--demo": options.Demo = Next(); break;
                 case "--screenshot": options.ScreenshotPath = Next(); break;
                 case "--size":
-                    if (TryParseSize(Next(), out int w, out int h)) { options.WindowWidth = w; options.WindowHeight = h; }
-                    else options.Errors.Add("--size needs WIDTHxHEIGHT, for example 540x960");
+                    if (Next() is not { } sizeText) break;
+                    if (TryParseSize(sizeText, out int w, out int h)) { options.WindowWidth = w; options.WindowHeight = h; }
+                    else options.Errors.Add($"--size needs WIDTHxHEIGHT, each from {MinWindowSide} to {MaxWindowSide}, for example 540x960");
                     break;
                 case "--fullscreen": options.FullScreen = true; break;
                 case "--no-ads": options.NoAds = true; break;
@@ -65,15 +79,18 @@ public sealed class AppOptions
                 case "--no-vsync": options.VSync = false; break;
                 case "--no-antialiasing": options.Antialiasing = false; break;
                 case "--fps":
-                    if (int.TryParse(Next(), out var fps) && fps >= 0) options.FrameRate = fps;
+                    if (Next() is not { } fpsText) break;
+                    if (int.TryParse(fpsText, out var fps) && fps >= 0) options.FrameRate = fps;
                     else options.Errors.Add("--fps needs a whole number of frames per second");
                     break;
                 case "--level":
-                    if (int.TryParse(Next(), out var level) && level >= 0) options.Level = level;
+                    if (Next() is not { } levelText) break;
+                    if (int.TryParse(levelText, out var level) && level >= 0) options.Level = level;
                     else options.Errors.Add("--level needs a level number (0 is the first)");
                     break;
                 case "--render-level":
-                    if (int.TryParse(Next(), out var shown) && shown >= 0) options.RenderLevel = shown;
+                    if (Next() is not { } shownText) break;
+                    if (int.TryParse(shownText, out var shown) && shown >= 0) options.RenderLevel = shown;
                     else options.Errors.Add("--render-level needs a level number (0 is the first)");
                     break;
                 case "--lang":
@@ -96,8 +113,18 @@ public sealed class AppOptions
         width = height = 0;
         var parts = text?.Split('x', 'X');
         return parts is { Length: 2 } && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
-            && width is >= 200 and <= 16384 && height is >= 200 and <= 16384;
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
+
+    /// <summary>The usage text, with the demo scenes that can be named.</summary>
+    public static string UsageWithDemos(IEnumerable<string> demos) =>
+        Usage + $"\n\nDemos (--demo NAME): {string.Join(", ", demos)}\n" + ExitCodes;
+
+    const string ExitCodes = """
+
+        Exit codes: 0 done, 1 a screenshot could not be saved, 2 a bad command line,
+        3 no window could be opened, 70 an unexpected error (its stack is in the log file).
+        """;
 
     public const string Usage = """
         Usage: Flipway [options]
@@ -110,7 +137,7 @@ public sealed class AppOptions
           --render-level N      draw level N whole, with its entry, exit and kill points marked
           --demo NAME           run a demo scene
           --screenshot PATH     save the window's image after the last of --frames N, then exit
-          --size WxH            open the window at this size in pixels (default 540x960)
+          --size WxH            open the window at this size in pixels, each side 200 to 16384 (default 540x960)
           --fullscreen          start full screen (F11 or Alt+Enter toggles)
           --no-vsync            do not wait for the display between frames
           --no-antialiasing     draw edges without multisampling (faster in software rendering)

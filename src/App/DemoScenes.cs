@@ -26,6 +26,9 @@ public static class DemoScenes
     public static Vector2 CirclePosition(double seconds) =>
         new(MathF.Cos((float)seconds) * OrbitRadius, MathF.Sin((float)seconds) * OrbitRadius);
 
+    /// <summary>The names --demo takes.</summary>
+    public static readonly string[] Names = { UiDemo.SceneName, "Demo", "Level", "Sounds" };
+
     public static void Register(Runtime runtime)
     {
         UiDemo.Register(runtime);

@@ -81,6 +81,12 @@ sealed unsafe class RaylibGraphics : IGraphicsDevice
         {
             try { data = File.ReadAllBytes(font.SourcePath); }
             catch (Exception e) { Log.Error($"Font {font.Name} could not be read from {font.SourcePath}: {e.Message}; using the built-in font"); }
+            // The native reader trusts the file's tables: a damaged font must never reach it.
+            if (data != null && MediaFileChecks.FontFault(data) is { } fault)
+            {
+                Log.Error($"Font {font.Name} is damaged ({fault}); using the built-in font");
+                data = null;
+            }
         }
         atlases = new FontAtlases(font.Name, data);
         fonts.Add(atlases);

@@ -62,9 +62,9 @@ public sealed class RaylibPlatform : IPlatform
         }
         Content = new RaylibContent(audio != null);
         MediaLoaders.Register(f => Content.LoadTexture(f.FullPath, f.Name), f => Content.LoadAudioClip(f.FullPath, f.Name), f => Content.LoadFont(f.FullPath, f.Name));
-        if (options.DefaultFontPath != null)
+        if (options.DefaultFontResource != null)
         {
-            var font = Content.LoadFont(options.DefaultFontPath);
+            var font = Resources.Load<Font>(options.DefaultFontResource);
             if (font != null) { graphics.AtlasesOf(font); Font.Default = font; }
         }
         focused = RL.IsWindowFocused();

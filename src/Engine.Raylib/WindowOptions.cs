@@ -14,6 +14,9 @@ public sealed class WindowOptions
     public bool Hidden;
     /// <summary>Where F12 screenshots go; the data directory when null.</summary>
     public string? ScreenshotDirectory;
-    /// <summary>The font used when text names none: a .ttf path, or null for the built-in bitmap font.</summary>
-    public string? DefaultFontPath;
+    /// <summary>
+    /// The font used when text names none: a font resource of the content folder (so it passes the content path
+    /// checks), or null for the built-in bitmap font.
+    /// </summary>
+    public string? DefaultFontResource;
 }

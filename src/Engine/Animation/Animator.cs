@@ -252,7 +252,7 @@ public sealed class Animator : Component
         if (receiver != null)
         {
             try { receiver(); }
-            catch (Exception ex) { Log.Error($"Exception in animation event {name} on {SceneObject.Name}: {ex}"); }
+            catch (Exception ex) { Log.Exception($"Exception in animation event {name} on {SceneObject.Name}", ex); }
         }
         eventFired?.Raise(name);
     }

@@ -58,6 +58,41 @@ public static class Log
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
+    // Exceptions seen by where they were caught and what they were, with how often each came.
+    static readonly Dictionary<string, long> repeats = new(StringComparer.Ordinal);
+    const int MaxRememberedExceptions = 1024;
+
+    /// <summary>
+    /// An exception caught at <paramref name="where"/> (for example "Exception in Ball (Spinner)"). The first of
+    /// its kind is written whole, with its stack; the same exception again from the same place (a component that
+    /// throws every frame) is only counted, and the count written at 10, 100, 1000 ... so the log stays small.
+    /// </summary>
+    public static void Exception(string where, Exception e, object? context = null)
+    {
+        string key = $"{where}\n{e.GetType().FullName}\n{e.Message}\n{e.StackTrace}";
+        long count;
+        lock (repeats)
+        {
+            if (repeats.Count >= MaxRememberedExceptions && !repeats.ContainsKey(key)) repeats.Clear();
+            repeats.TryGetValue(key, out count);
+            repeats[key] = ++count;
+        }
+        if (count == 1) Write(LogLevel.Error, $"{where}: {e}", context);
+        else if (IsPowerOfTen(count)) Write(LogLevel.Error, $"{where}: the same {e.GetType().Name} again, {count} times so far: {e.Message}", context);
+    }
+
+    static bool IsPowerOfTen(long n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
+    }
+
+    /// <summary>Starts counting repeated exceptions afresh (a new runtime is a new game).</summary>
+    public static void ForgetRepeatedExceptions()
+    {
+        lock (repeats) repeats.Clear();
+    }
+
     public static void Write(LogLevel level, string message, object? context = null)
     {
         if (level < MinimumLevel) return;

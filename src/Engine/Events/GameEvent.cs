@@ -14,7 +14,7 @@ public sealed class GameEvent
     public void Raise()
     {
         try { handlers(); }
-        catch (Exception e) { Log.Error($"Exception in event handler: {e}"); }
+        catch (Exception e) { Log.Exception("Exception in event handler", e); }
     }
 
     public static GameEvent operator +(GameEvent e, Action handler) { e.Add(handler); return e; }
@@ -32,7 +32,7 @@ public sealed class GameEvent<T>
     public void Raise(T value)
     {
         try { handlers(value); }
-        catch (Exception e) { Log.Error($"Exception in event handler: {e}"); }
+        catch (Exception e) { Log.Exception("Exception in event handler", e); }
     }
 
     public static GameEvent<T> operator +(GameEvent<T> e, Action<T> handler) { e.Add(handler); return e; }

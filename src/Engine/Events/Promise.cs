@@ -52,12 +52,12 @@ public sealed class Promise<T>
     static void Run(Action<T> callback, T value)
     {
         try { callback(value); }
-        catch (Exception e) { Log.Error($"Exception in promise callback: {e}"); }
+        catch (Exception e) { Log.Exception("Exception in promise callback", e); }
     }
 
     static void Run(Action callback)
     {
         try { callback(); }
-        catch (Exception e) { Log.Error($"Exception in promise callback: {e}"); }
+        catch (Exception e) { Log.Exception("Exception in promise callback", e); }
     }
 }

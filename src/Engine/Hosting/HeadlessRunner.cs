@@ -17,15 +17,21 @@ public sealed class HeadlessRunner : IDisposable
     public Scene Scene => Runtime.Scene;
     public Clock Clock => Runtime.Clock;
 
-    public void Step(int frames = 1)
+    /// <summary>True once the game asked to quit (<see cref="Application.Quit"/>) or the runtime quit.</summary>
+    public bool QuitRequested => Runtime.IsQuitting || Runtime.Platform.QuitRequested;
+
+    /// <summary>Steps up to this many frames, stopping early when the game asks to quit; the frames run.</summary>
+    public int Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Tick(FrameTime);
+        int ran = 0;
+        for (; ran < frames && !QuitRequested; ran++) Runtime.Tick(FrameTime);
+        return ran;
     }
 
     /// <summary>Steps frames until the condition holds or the limit is reached; true when it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames)
     {
-        for (int i = 0; i < maxFrames; i++)
+        for (int i = 0; i < maxFrames && !QuitRequested; i++)
         {
             if (condition()) return true;
             Runtime.Tick(FrameTime);
@@ -33,10 +39,10 @@ public sealed class HeadlessRunner : IDisposable
         return condition();
     }
 
-    public void StepSeconds(float seconds)
+    public int StepSeconds(float seconds)
     {
         int frames = (int)Math.Ceiling(seconds / FrameTime - 1e-6);
-        Step(frames);
+        return Step(frames);
     }
 
     public void Dispose() => Runtime.Dispose();

@@ -19,13 +19,33 @@ public static class MediaLoaders
 
     static bool registered;
 
+    /// <summary>Media files larger than this (bytes) are refused before anything reads them whole.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    /// <summary>
+    /// Sets the loaders of pictures, sounds and fonts. Every file is checked before the given loader sees it
+    /// (see <see cref="MediaFileChecks"/>): a damaged one is refused with one log line and gives null, so callers
+    /// fall back as they do for a missing file (fonts to the built-in one).
+    /// </summary>
     public static void Register(Func<ResourceFile, Texture?> texture, Func<ResourceFile, AudioClip?> clip, Func<ResourceFile, Font?> font)
     {
-        Resources.RegisterLoader(texture, ImageExtensions);
-        Resources.RegisterLoader(f => LoadSprite(f, texture), ImageExtensions);
-        Resources.RegisterLoader(clip, SoundExtensions);
-        Resources.RegisterLoader(font, FontExtensions);
+        Func<ResourceFile, Texture?> checkedTexture = f => IsWhole(f, "Picture", static (data, extension) => MediaFileChecks.ImageFault(data, extension)) ? texture(f) : null;
+        Resources.RegisterLoader(checkedTexture, ImageExtensions);
+        Resources.RegisterLoader(f => LoadSprite(f, checkedTexture), ImageExtensions);
+        Resources.RegisterLoader(f => IsWhole(f, "Sound", (data, _) => MediaFileChecks.SoundFault(data)) ? clip(f) : null, SoundExtensions);
+        Resources.RegisterLoader(f => IsWhole(f, "Font", (data, _) => MediaFileChecks.FontFault(data)) ? font(f) : null, FontExtensions);
         registered = true;
+    }
+
+    static bool IsWhole(ResourceFile file, string kind, Func<byte[], string, string?> check)
+    {
+        long length = new FileInfo(file.FullPath).Length;
+        string? fault = length > MaxFileBytes ? $"{length} bytes, more than the limit of {MaxFileBytes}" : check(file.ReadAllBytes(), file.Extension);
+        if (fault == null) return true;
+        Log.Error(kind == "Font"
+            ? $"Font {file.RelativePath} is damaged ({fault}); using the built-in font"
+            : $"{kind} {file.RelativePath} is damaged ({fault}); left out");
+        return false;
     }
 
     public static void RegisterHeadless() => Register(HeadlessTexture, HeadlessClip, static f => new Font(f.Name, f.FullPath));
@@ -49,8 +69,10 @@ public static class MediaLoaders
         var texture = loadTexture(file);
         if (texture == null) return null;
         var settings = new SpriteSettings();
-        string sidecar = Path.ChangeExtension(file.FullPath, null) + ".sprite.json";
-        if (File.Exists(sidecar))
+        // Beside the picture, and through the content folder's checks like every other content file.
+        string? sidecar = Resources.CheckedContentFile(file.Name + ".sprite.json", out var fault);
+        if (fault != null) Log.Error($"Sprite settings {file.Name}.sprite.json refused: {fault}; using defaults");
+        if (sidecar != null)
         {
             try { settings = JsonSerializer.Deserialize<SpriteSettings>(File.ReadAllText(sidecar)) ?? settings; }
             catch (JsonException e) { Log.Error($"Sprite settings unreadable: {Path.GetFileName(sidecar)}: {e.Message}; using defaults"); }

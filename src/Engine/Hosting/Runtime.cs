@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
         Platform = platform ?? new HeadlessPlatform();
         Scene.Routines.Bind(Clock);
         Current = this;
+        Log.ForgetRepeatedExceptions();
     }
 
     // ---- the frame ----
@@ -130,7 +131,7 @@ public sealed class Runtime : IDisposable
         Scene.Unload();
         Scene.Name = name;
         try { build(this); }
-        catch (Exception e) { Log.Error($"Exception while building scene {name}: {e}"); }
+        catch (Exception e) { Log.Exception($"Exception while building scene {name}", e); }
     }
 
     public static string ContentScenePath(string name) => "Scenes/" + name;

@@ -10,19 +10,51 @@ namespace Flipway.Engine;
 /// </summary>
 public static class GltfModelLoader
 {
-    /// <summary>The model in the file, or null (with one log line naming the file and the fault).</summary>
-    public static Model? Load(string filePath)
+    /// <summary>The largest model file, and the largest file one may link, in bytes.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    /// <summary>
+    /// The model in a content file, or null (with one log line naming the file and the fault). The buffers and
+    /// pictures a model names by address are read here, through the content folder's checks: an absolute
+    /// address, one with a scheme, or one that leaves the content folder is refused, and so is a stated size
+    /// beyond a file's real length (the model library checks that against the bytes given to it).
+    /// </summary>
+    public static Model? Load(ResourceFile file)
     {
         try
         {
-            var root = ModelRoot.Load(filePath);
-            return FromGltf(root, Path.GetFileNameWithoutExtension(filePath));
+            var bytes = ReadCapped(file.FullPath, file.RelativePath);
+            string folder = file.RelativePath.Contains('/') ? file.RelativePath[..(file.RelativePath.LastIndexOf('/') + 1)] : "";
+            var context = ReadContext.Create(address => ReadLinked(folder, address));
+            var root = context.ReadSchema2(new MemoryStream(bytes, writable: false));
+            return FromGltf(root, Path.GetFileNameWithoutExtension(file.RelativePath));
         }
         catch (Exception e) // a bad file must never stop the game
         {
-            Log.Error($"Could not load model {filePath}: {e.Message}");
+            Log.Error($"Could not load model {file.RelativePath}: {e.Message}");
             return null;
         }
+    }
+
+    static ArraySegment<byte> ReadLinked(string folder, string address)
+    {
+        if (address.Contains(':') || address.StartsWith('/') || address.StartsWith('\\') || Path.IsPathRooted(address))
+            throw new InvalidDataException($"refused the address \"{address}\": only files beside the model can be linked");
+        string name = folder + Uri.UnescapeDataString(address);
+        var path = Resources.CheckedContentFile(name, out var fault)
+            ?? throw new InvalidDataException($"refused the address \"{address}\": {fault ?? "no such file"}");
+        return new ArraySegment<byte>(ReadCapped(path, name));
+    }
+
+    static byte[] ReadCapped(string path, string name)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // Only regular files have a length to trust; anything else (a device, a pipe) is refused.
+        if (!stream.CanSeek || stream.Length > MaxFileBytes)
+            throw new InvalidDataException($"{name} is not a file of at most {MaxFileBytes} bytes");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     public static Model FromGltf(ModelRoot gltf, string name)

@@ -244,7 +244,7 @@ internal sealed class ContactTracker
                     case EventKind.TriggerExit: target.InvokeOnTriggerExit(other); break;
                 }
             }
-            catch (Exception ex) { Log.Error($"Exception in {target}: {ex}"); }
+            catch (Exception ex) { Log.Exception($"Exception in {target}", ex); }
             // A callback may have refilled the shared collision for nothing else, but keep it right for the next target.
             if (isCollision && i + 1 < targets.Count) Fill(e, self, other, sideA);
         }

@@ -88,7 +88,7 @@ public sealed class RenderPipeline
             var r = items[i].Renderer;
             items[i].Renderer = null!;
             try { r.Submit(this); }
-            catch (Exception e) { Log.Error($"Exception while drawing {r}: {e}"); }
+            catch (Exception e) { Log.Exception($"Exception while drawing {r}", e); }
             RenderersDrawn++;
         }
     }
@@ -112,7 +112,7 @@ public sealed class RenderPipeline
             var s = screenList[i];
             if (!s.IsActiveAndEnabled) continue;
             try { s.DrawScreen(Screen); }
-            catch (Exception e) { Log.Error($"Exception while drawing {s}: {e}"); }
+            catch (Exception e) { Log.Exception($"Exception while drawing {s}", e); }
             Screen.ResetState();
         }
         screenList.Clear();

@@ -44,7 +44,7 @@ internal static class ResourceKinds
         Add(new ResourceKind(typeof(TextAsset), new[] { ".txt", ".json", ".csv", ".xml" },
             static f => new TextAsset(Path.GetFileNameWithoutExtension(f.RelativePath), f.ReadAllText()), "text"));
         Add(new ResourceKind(typeof(byte[]), Array.Empty<string>(), static f => f.ReadAllBytes(), "bytes"));
-        Add(new ResourceKind(typeof(Model), new[] { ".glb", ".gltf" }, static f => GltfModelLoader.Load(f.FullPath), "model"));
+        Add(new ResourceKind(typeof(Model), new[] { ".glb", ".gltf" }, static f => GltfModelLoader.Load(f), "model"));
         Add(new ResourceKind(typeof(AnimatorController), new[] { ".json" },
             static f => AnimatorControllerJson.Read(f.ReadAllText()), "animator controller"));
     }

@@ -144,6 +144,25 @@ public static class Resources
         return null;
     }
 
+    /// <summary>
+    /// The full path of a file of the content folder named relative to it, or null when there is no such file or
+    /// the name or a link on the way leads outside (then <paramref name="fault"/> says why). For readers of files
+    /// that sit beside a resource.
+    /// </summary>
+    internal static string? CheckedContentFile(string relative, out string? fault)
+    {
+        if (!ContentPaths.TryNormalize(relative, out var name, out fault) || name.Length == 0)
+        {
+            fault ??= "is empty";
+            return null;
+        }
+        var full = ContentPaths.Combine(contentRoot, name);
+        if (!File.Exists(full)) return null;
+        if (ContentPaths.StaysInside(contentRoot, full)) return full;
+        fault = "leads outside the content folder";
+        return null;
+    }
+
     internal static bool IsLoadedResource(object value) => loadedPaths.TryGetValue(value, out _);
 
     // ---- loading ----

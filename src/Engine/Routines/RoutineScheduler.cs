@@ -55,7 +55,7 @@ public sealed class RoutineScheduler
             if (routine.IsDone) continue;
             bool go;
             try { go = ready(routine, clock); }
-            catch (Exception e) { Log.Error($"Exception in routine wait of {routine.Owner}: {e}"); routine.Stop(); continue; }
+            catch (Exception e) { Log.Exception($"Exception in routine wait of {routine.Owner}", e); routine.Stop(); continue; }
             if (go) Advance(routine);
         }
         batch.Clear();
@@ -71,7 +71,7 @@ public sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"Exception in routine of {routine.Owner}: {e}");
+                Log.Exception($"Exception in routine of {routine.Owner}", e);
                 routine.Stop();
                 return;
             }

@@ -200,6 +200,6 @@ public abstract class Component : EngineObject
     internal static void SafeCall(Component component, Action<Component> callback)
     {
         try { callback(component); }
-        catch (Exception e) { Log.Error($"Exception in {component}: {e}"); }
+        catch (Exception e) { Log.Exception($"Exception in {component}", e); }
     }
 }

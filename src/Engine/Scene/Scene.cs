@@ -93,7 +93,7 @@ public sealed class Scene
                         default: component.InvokeLateUpdate(); break;
                     }
                 }
-                catch (Exception e) { Log.Error($"Exception in {component}: {e}"); }
+                catch (Exception e) { Log.Exception($"Exception in {component}", e); }
             }
         }
         finally { list.EndWalk(); }

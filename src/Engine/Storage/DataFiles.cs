@@ -42,7 +42,7 @@ public static class DataFiles
     {
         if (!TryResolve(name, out string path)) return false;
         string folder = Path.GetDirectoryName(path)!;
-        string temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        string temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}{TemporarySuffix}");
         try
         {
             Directory.CreateDirectory(folder);
@@ -59,6 +59,67 @@ public static class DataFiles
             Log.Error($"Data file {name}: could not write ({ex.Message}); the previous file is unchanged");
             try { File.Delete(temporary); } catch (Exception) { /* nothing more to do */ }
             return false;
+        }
+    }
+
+    const string TemporarySuffix = ".tmp";
+
+    /// <summary>
+    /// Deletes the temporary files that writes interrupted by a crash or a power cut left in the data directory
+    /// (the file they were replacing is whole, so nothing is lost); the number deleted. Called once at start-up.
+    /// </summary>
+    public static int RemoveLeftoverTemporaries()
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(DataDirectory)) return 0;
+            var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+            foreach (string file in Directory.EnumerateFiles(DataDirectory, "." + "*" + TemporarySuffix, options))
+            {
+                if (!IsOurTemporary(Path.GetFileName(file))) continue;
+                File.Delete(file);
+                removed++;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data files: could not remove leftover temporary files ({ex.Message})");
+        }
+        if (removed > 0) Log.Info($"Data files: removed {removed} temporary file(s) left by an interrupted write");
+        return removed;
+    }
+
+    // ".NAME.<32 hex digits>.tmp", as WriteAllText names them, so no other file is ever taken for one.
+    static bool IsOurTemporary(string fileName)
+    {
+        if (!fileName.StartsWith('.') || !fileName.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return false;
+        string stem = fileName[..^TemporarySuffix.Length];
+        int dot = stem.LastIndexOf('.');
+        if (dot <= 1 || stem.Length - dot - 1 != 32) return false;
+        foreach (char c in stem.AsSpan(dot + 1)) if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps a file that could not be used under a new name beside it ("NAME.corrupt-STAMP"), so it is never
+    /// overwritten; the new name, or null (logged) when it could not be moved.
+    /// </summary>
+    public static string? MoveAside(string name)
+    {
+        if (!TryResolve(name, out string path) || !File.Exists(path)) return null;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Data file {name}: could not be kept aside ({ex.Message})");
+            return null;
         }
     }
 

@@ -21,6 +21,7 @@ public sealed class DataStorage : IDisposable
         // The log file first, so that trouble with the preferences is in it.
         var logFile = FileLogSink.Start(directory);
         DataFiles.DataDirectory = directory;
+        DataFiles.RemoveLeftoverTemporaries();
         Preferences.Open(directory);
         Log.Info($"Data directory: {directory}");
         return new DataStorage(directory, logFile);

@@ -41,6 +41,8 @@ sealed class PreferenceDatabase : IDisposable
                 if (result != "ok") throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
             }
             Execute("CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+            // A table of that name made by something else cannot hold our entries: the file is treated as damaged.
+            if (ShapeFault() is { } shape) throw new SqliteException($"the preferences table has the wrong shape ({shape})", SqliteCorrupt);
 
             upsert = Command("INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) "
                 + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
@@ -122,26 +124,56 @@ sealed class PreferenceDatabase : IDisposable
         }
     }
 
+    static readonly string[] Columns = { "key", "kind", "value" };
+
+    /// <summary>Null when the table has exactly our columns, with the key as its primary key; else what differs.</summary>
+    string? ShapeFault()
+    {
+        using var info = Command("PRAGMA table_info(preferences)");
+        using var reader = info.ExecuteReader();
+        var seen = new List<string>();
+        string? primary = null;
+        while (reader.Read())
+        {
+            string name = reader.GetString(1);
+            seen.Add(name);
+            if (reader.GetInt64(5) == 1) primary = name;
+        }
+        if (seen.Count != Columns.Length || !seen.SequenceEqual(Columns, StringComparer.OrdinalIgnoreCase))
+            return "columns " + string.Join(", ", seen);
+        return primary is not null && primary.Equals("key", StringComparison.OrdinalIgnoreCase) ? null : "no primary key on \"key\"";
+    }
+
+    /// <summary>Reads every entry; a row that cannot be one of ours (a NULL key or value, a wrong type) is logged and skipped.</summary>
     public void LoadInto(Dictionary<string, PreferenceEntry> entries)
     {
         using var select = Command("SELECT key, kind, value FROM preferences");
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string))
+            {
+                Log.Error("Preferences: an entry without a text key was skipped");
+                continue;
+            }
             string key = reader.GetString(0);
             try
             {
+                if (reader.IsDBNull(1)) throw new InvalidCastException("no kind");
                 var kind = (PreferenceKind)reader.GetInt32(1);
                 switch (kind)
                 {
-                    case PreferenceKind.Int: entries[key] = PreferenceEntry.OfInt(checked((int)reader.GetInt64(2))); break;
+                    case PreferenceKind.Int:
+                        if (reader.IsDBNull(2) || reader.GetFieldType(2) != typeof(long)) throw new InvalidCastException("not a whole number");
+                        entries[key] = PreferenceEntry.OfInt(checked((int)reader.GetInt64(2)));
+                        break;
                     // SQLite keeps NaN as NULL.
                     case PreferenceKind.Float: entries[key] = PreferenceEntry.OfFloat(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)); break;
                     case PreferenceKind.String: entries[key] = PreferenceEntry.OfString(reader.IsDBNull(2) ? "" : reader.GetString(2)); break;
                     default: Log.Error($"Preferences: entry \"{key}\" has an unknown kind {(int)kind}; skipped"); break;
                 }
             }
-            catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException)
+            catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException or InvalidOperationException)
             {
                 Log.Error($"Preferences: entry \"{key}\" could not be read ({ex.Message}); skipped");
             }

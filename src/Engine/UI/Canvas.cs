@@ -172,7 +172,7 @@ public sealed class Canvas : ScreenRenderer
             }
             draw.PushTransform(e.Node.toCanvas * canvasToScreen);
             try { e.Graphic.Draw(draw, e.Node, e.Alpha); }
-            catch (Exception ex) { Log.Error($"Exception while drawing {e.Graphic}: {ex}"); }
+            catch (Exception ex) { Log.Exception($"Exception while drawing {e.Graphic}", ex); }
             draw.PopTransform();
         }
         if (clipping) draw.PopClip();

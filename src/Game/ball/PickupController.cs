@@ -65,9 +65,7 @@ public class PickupController : Component
             return;
         }
         if (points.pointValue <= 0) return;
-        var data = GameDataBase.PlayerData;
-        data.Coins += points.pointValue;
-        data.CoinsDifference += points.pointValue;
+        GameDataBase.PlayerData.AddCoins(points.pointValue);
     }
 
     static GameSettings.InGameSettings.StarPoints? FindPoints(PickupType type)

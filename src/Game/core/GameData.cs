@@ -15,7 +15,34 @@ public class GameData : GameDataBase
     /// <summary>The record of the file. It has no fields yet, so the file holds an empty JSON object.</summary>
     public sealed class SaveData { }
 
-    public static void SaveGameData() => FileManager.SaveFile(savedBuildingsFilePath, new SaveData(), encrypt: true);
+    static SaveData? loaded;
+
+    /// <summary>
+    /// Reads the file once per process (at start-up, and at the latest before the first save). A file that
+    /// does not decode or parse is kept aside under a new name with one log line, so the next save never
+    /// overwrites data that a later version might still read.
+    /// </summary>
+    public static SaveData LoadAtStart()
+    {
+        if (loaded != null) return loaded;
+        string name = FileName;
+        if (DataFiles.Exists(name))
+        {
+            loaded = FileManager.LoadFile<SaveData>(savedBuildingsFilePath, decrypt: true);
+            if (loaded == null && DataFiles.MoveAside(name) is { } aside)
+                Log.Error($"Game data file {name} could not be read; kept it as {Path.GetFileName(aside)} and started a fresh one");
+        }
+        return loaded ??= new SaveData();
+    }
+
+    /// <summary>Forgets what was read, as a new process would.</summary>
+    internal static void ForgetLoaded() => loaded = null;
+
+    public static void SaveGameData()
+    {
+        LoadAtStart();
+        FileManager.SaveFile(savedBuildingsFilePath, loaded!, encrypt: true);
+    }
 
     public static void SaveQueued()
     {
@@ -25,5 +52,5 @@ public class GameData : GameDataBase
     }
 
     /// <summary>The stored record, or a fresh one when there is no usable file.</summary>
-    public static SaveData TryLoadData() => FileManager.LoadFile<SaveData>(savedBuildingsFilePath, decrypt: true) ?? new SaveData();
+    public static SaveData TryLoadData() => LoadAtStart();
 }

@@ -18,5 +18,9 @@ public class GameDataBase
     }
 
     /// <summary>Forgets the instance, as a new process would; the next use makes and migrates a fresh one.</summary>
-    internal static void ResetForNewProcess() => _playerData = null;
+    internal static void ResetForNewProcess()
+    {
+        _playerData = null;
+        GameData.ForgetLoaded();
+    }
 }

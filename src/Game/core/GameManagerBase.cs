@@ -18,6 +18,7 @@ public abstract class GameManagerBase<T> : SingletonCreate<T> where T : GameMana
 
     protected override void Start()
     {
+        GameData.LoadAtStart();
         canvas = Runtime.Current?.Scene.FindComponent<IScreenCanvas>();
         if (canvas == null) return;
         ingamePanel = canvas.IngamePanel;

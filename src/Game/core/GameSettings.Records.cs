@@ -46,6 +46,30 @@ public sealed partial class GameSettings
         public int ballLifeRegenerateDurationSeconds = 60;
         public int ballMaxLives = 30;
 
+        /// <summary>
+        /// Lives below zero and a regeneration time of zero or less cannot work (a life every zero seconds never
+        /// ends the refill): each is logged and takes its default.
+        /// </summary>
+        internal void ReplaceValuesOutOfRange()
+        {
+            var defaults = new PlayerSettings();
+            if (ballMaxLives < 0)
+            {
+                Log.Error($"GameSettings: ballMaxLives is {ballMaxLives}, below 0; using {defaults.ballMaxLives}");
+                ballMaxLives = defaults.ballMaxLives;
+            }
+            if (ballLifeRegenerateDurationSeconds <= 0)
+            {
+                Log.Error($"GameSettings: ballLifeRegenerateDurationSeconds is {ballLifeRegenerateDurationSeconds}, not above 0; using {defaults.ballLifeRegenerateDurationSeconds}");
+                ballLifeRegenerateDurationSeconds = defaults.ballLifeRegenerateDurationSeconds;
+            }
+            if (startingCoins < 0)
+            {
+                Log.Error($"GameSettings: startingCoins is {startingCoins}, below 0; using 0");
+                startingCoins = 0;
+            }
+        }
+
         /// <summary>Whether ball lives limit the runs: the store test's answer when there is one, else the setting.</summary>
         [JsonIgnore]
         public bool useBallLives

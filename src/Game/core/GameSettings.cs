@@ -70,6 +70,7 @@ public sealed partial class GameSettings : GameSettingsBase<GameSettings>
             cameraFocus = WithDefaultsForNulls(saved.cameraFocus);
             sound = WithDefaultsForNulls(saved.sound);
             shop = WithDefaultsForNulls(saved.shop);
+            player.ReplaceValuesOutOfRange();
             TraceLog.Write("GameSettings: Load Finished");
         }
         catch (Exception e)

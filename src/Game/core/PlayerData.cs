@@ -57,9 +57,18 @@ public sealed partial class PlayerData : PlayerDataBase<PlayerData.PlayerDataInt
 
     // ---- progress ----
 
+    /// <summary>The highest level index a save may hold: far past any level list, low enough that loops over levels stay short.</summary>
+    public const int MaxLevelIndex = 10_000;
+    /// <summary>The highest endless level a save may hold.</summary>
+    public const int MaxEndlessLevel = 1_000_000;
+    /// <summary>The most lives a save may hold.</summary>
+    public const int MaxStoredLives = 1_000;
+
+    static int LevelIndexLimit => Math.Clamp(PlayerDataCatalogues.LevelCount(), 0, MaxLevelIndex);
+
     public int selectedLevelIdx
     {
-        get => GetValueInt(PlayerDataIntValues.SelectedLevelIdx, 0);
+        get => GetValueIntInRange(PlayerDataIntValues.SelectedLevelIdx, 0, 0, LevelIndexLimit);
         set
         {
             // Unlock first, then clamp: past the last level the unlocked index holds the level count.
@@ -74,13 +83,21 @@ public sealed partial class PlayerData : PlayerDataBase<PlayerData.PlayerDataInt
         }
     }
 
-    public int unlockedLevelIdx { get => GetValueInt(PlayerDataIntValues.UnlockedLevelIdx, 0); set => SetValueInt(PlayerDataIntValues.UnlockedLevelIdx, value); }
-    public int Coins { get => GetValueInt(PlayerDataIntValues.Coins, GameSettings.Player.startingCoins); set => SetValueInt(PlayerDataIntValues.Coins, value); }
+    // Values read from the store are range-checked: a damaged or edited save must not make a loop run away.
+    public int unlockedLevelIdx { get => GetValueIntInRange(PlayerDataIntValues.UnlockedLevelIdx, 0, 0, MaxLevelIndex); set => SetValueInt(PlayerDataIntValues.UnlockedLevelIdx, value); }
+    public int Coins { get => GetValueIntInRange(PlayerDataIntValues.Coins, GameSettings.Player.startingCoins, 0, int.MaxValue); set => SetValueInt(PlayerDataIntValues.Coins, value); }
     public int FTUE { get => GetValueInt(PlayerDataIntValues.FTUE, 1); set => SetValueInt(PlayerDataIntValues.FTUE, value); }
-    public int Lives { get => GetValueInt(PlayerDataIntValues.Lives, 2); set => SetValueInt(PlayerDataIntValues.Lives, value); }
+    public int Lives { get => GetValueIntInRange(PlayerDataIntValues.Lives, 2, 0, MaxStoredLives); set => SetValueInt(PlayerDataIntValues.Lives, value); }
     public int Other { get => GetValueInt(PlayerDataIntValues.Other, 10); set => SetValueInt(PlayerDataIntValues.Other, value); }
     public int CoinsDifference { get => GetValueInt(PlayerDataIntValues.CoinsDifference, 0); set => SetValueInt(PlayerDataIntValues.CoinsDifference, value); }
-    public int EndlessHighscore { get => GetValueInt(PlayerDataIntValues.EndlessHighscore, 0); set => SetValueInt(PlayerDataIntValues.EndlessHighscore, value); }
+    public int EndlessHighscore { get => GetValueIntInRange(PlayerDataIntValues.EndlessHighscore, 0, 0, MaxEndlessLevel); set => SetValueInt(PlayerDataIntValues.EndlessHighscore, value); }
+
+    /// <summary>Adds coins (a pickup, a reward), saturating at the top of the range instead of wrapping to a negative count.</summary>
+    public void AddCoins(int amount)
+    {
+        Coins = SaturatingAdd(Coins, amount, 0);
+        CoinsDifference = SaturatingAdd(CoinsDifference, amount);
+    }
 
     /// <summary>The level number as decimal text, or "Endless", of the last run started.</summary>
     public string LastActiveLevel { get => GetValueString("LastActiveLevel", ""); set => SetValueString("LastActiveLevel", value); }
@@ -89,7 +106,7 @@ public sealed partial class PlayerData : PlayerDataBase<PlayerData.PlayerDataInt
 
     public int EndlessLevelIdx
     {
-        get => GetValueInt("endlessLevelIdx", 0);
+        get => GetValueIntInRange("endlessLevelIdx", 0, 0, MaxEndlessLevel);
         set
         {
             if (EndlessHighscore < value) EndlessHighscore = value;

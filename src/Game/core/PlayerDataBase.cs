@@ -29,6 +29,17 @@ public abstract class PlayerDataBase<T, U> where T : struct, Enum where U : Play
     public void SetValueInt(T valueType, int value) => SetInt(KeyOf(valueType), value);
 
     public int GetValueInt(string valueType, int defaultValue) => TypedPreferenceReads.GetInt(KeyOf(valueType), defaultValue);
+
+    /// <summary>A value that must lie in [min, max]: one stored outside reads as the nearest bound (logged once).</summary>
+    protected int GetValueIntInRange(T valueType, int defaultValue, int min, int max) =>
+        TypedPreferenceReads.GetIntInRange(KeyOf(valueType), defaultValue, min, max);
+
+    protected int GetValueIntInRange(string valueType, int defaultValue, int min, int max) =>
+        TypedPreferenceReads.GetIntInRange(KeyOf(valueType), defaultValue, min, max);
+
+    /// <summary>a + b held to [min, max] instead of wrapping around.</summary>
+    public static int SaturatingAdd(int a, int b, int min = int.MinValue, int max = int.MaxValue) =>
+        (int)Math.Clamp((long)a + b, min, max);
     public void SetValueInt(string valueType, int value) => SetInt(KeyOf(valueType), value);
 
     void SetInt(string key, int value)

@@ -17,6 +17,21 @@ static class TypedPreferenceReads
         return defaultValue;
     }
 
+    /// <summary>
+    /// The int entry held to [min, max]: a stored value outside (an old or edited save) is logged once per key and
+    /// read as the nearest bound, so no loop or sum over it can run away. The entry itself is left as it is.
+    /// </summary>
+    public static int GetIntInRange(string key, int defaultValue, int min, int max)
+    {
+        int value = GetInt(key, defaultValue);
+        if (value >= min && value <= max) return value;
+        lock (reportedKeys)
+        {
+            if (reportedKeys.Add(key)) Log.Error($"Preference \"{key}\" holds {value}, outside {min} to {max}; using {Math.Clamp(value, min, max)}");
+        }
+        return Math.Clamp(value, min, max);
+    }
+
     public static float GetFloat(string key, float defaultValue)
     {
         if (Preferences.TryGetFloat(key, out float value)) return value;

@@ -27,10 +27,20 @@ public sealed partial class LevelSequence
 
         /// <summary>
         /// Parses a level file; null (with one error naming the file) when it is not JSON, not an object of
-        /// the right shape, or has no "levelSegments".
+        /// the right shape, has no "levelSegments", or is beyond the size limits.
         /// </summary>
+        /// <summary>The most segments a level file may list; a longer level is refused like a malformed one.</summary>
+        public const int MaxSegments = 500;
+        /// <summary>The longest level file read, in characters.</summary>
+        public const int MaxFileChars = 256 * 1024;
+
         public static LevelSequenceData? Parse(string fileName, string json)
         {
+            if (json.Length > MaxFileChars)
+            {
+                Log.Error($"Level file {fileName}: is {json.Length} characters long, more than the limit of {MaxFileChars}; refused");
+                return null;
+            }
             try
             {
                 var data = JsonSerializer.Deserialize<LevelSequenceData>(json, options);
@@ -42,6 +52,11 @@ public sealed partial class LevelSequence
                 if (data.levelSegments == null)
                 {
                     Log.Error($"Level file {fileName}: has no \"levelSegments\"");
+                    return null;
+                }
+                if (data.levelSegments.Length > MaxSegments)
+                {
+                    Log.Error($"Level file {fileName}: lists {data.levelSegments.Length} segments, more than the limit of {MaxSegments}; refused");
                     return null;
                 }
                 for (int i = 0; i < data.levelSegments.Length; i++) data.levelSegments[i] ??= "";

@@ -78,6 +78,7 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
     {
         themes ??= new List<ColorTheme>();
         if (themes.RemoveAll(static t => t == null) > 0) Log.Error("Colour themes: empty entries in the theme list are left out");
+        if (themes.Count == 0) Log.Error("Colour themes: the theme list is empty; levels are drawn in the materials' own colours");
         foreach (var theme in themes) theme.Build();
         // The ball's goo and frost coats fade out through "_Cutoff" as they wear off.
         gooMaterial = new Material("Goo", ParseColor(gooColor, "goo"), MaterialShading.CutoffFade);

@@ -74,6 +74,8 @@ public class DemoWindowTests
         Assert.Equal(AppMain.NoDisplayExitCode, result.ExitCode);
         Assert.Contains("cannot open a window", result.Errors);
         Assert.Contains("--headless", result.Errors);
+        // Also in the log file, where a player's report of "it does not start" will look.
+        Assert.Contains("cannot open a window", File.ReadAllText(Path.Combine(folder, FileLogSink.FileName)));
     }
 
     [Fact]

@@ -26,7 +26,7 @@ static class SharedWindow
                 {
                     Title = Title,
                     VSync = false,
-                    DefaultFontPath = Path.Combine(Resources.ContentRoot, "Fonts", "DejaVuSans.ttf"),
+                    DefaultFontResource = "Fonts/DejaVuSans",
                 }, out whyNot);
                 // Never closed: the process's end takes the window with it.
             }

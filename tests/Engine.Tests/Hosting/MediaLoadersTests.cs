@@ -1,24 +1,11 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using static Flipway.Engine.Tests.Support.MediaFixtures;
 
 namespace Flipway.Engine.Tests.Hosting;
 
 public class MediaLoadersTests
 {
-    static byte[] Wav(int sampleRate, int channels, int frames, bool extraChunk)
-    {
-        int byteRate = sampleRate * channels * 2, dataSize = frames * channels * 2;
-        var list = new List<byte>();
-        void Text(string s) => list.AddRange(System.Text.Encoding.ASCII.GetBytes(s));
-        void Int(int v) { var b = new byte[4]; BinaryPrimitives.WriteInt32LittleEndian(b, v); list.AddRange(b); }
-        void Short(short v) { var b = new byte[2]; BinaryPrimitives.WriteInt16LittleEndian(b, v); list.AddRange(b); }
-        Text("RIFF"); Int(0); Text("WAVE");
-        if (extraChunk) { Text("LIST"); Int(3); list.AddRange(new byte[] { 1, 2, 3, 0 }); } // odd size is padded
-        Text("fmt "); Int(16); Short(1); Short((short)channels); Int(sampleRate); Int(byteRate); Short((short)(channels * 2)); Short(16);
-        Text("data"); Int(dataSize); list.AddRange(new byte[dataSize]);
-        return list.ToArray();
-    }
-
     [Theory]
     // sample rate, channels, frames, an odd-sized chunk before the format, seconds
     [InlineData(44100, 1, 22050, false, 0.5f)]
@@ -53,10 +40,7 @@ public class MediaLoadersTests
         var previous = global::Flipway.Engine.Resources.ContentRoot;
         try
         {
-            var png = new byte[33];
-            new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 }.CopyTo(png, 0);
-            BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 120);
-            BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 40);
+            var png = Png(120, 40);
             File.WriteAllBytes(Path.Combine(folder, "Button.png"), png);
             File.WriteAllText(Path.Combine(folder, "Button.sprite.json"), """{ "pixelsPerUnit": 40, "border": [10, 12, 10, 12], "pivot": [0.5, 0] }""");
             File.WriteAllBytes(Path.Combine(folder, "Hit.wav"), Wav(8000, 1, 2000, false));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Flipway.Engine.Tests.Resources;
 
 namespace Flipway.Engine.Tests.Models;
 
@@ -9,7 +11,7 @@ public class GltfModelLoaderTests
     [Fact]
     public void Shape_file_gives_named_children_with_triangles_and_paintable_colours()
     {
-        var model = GltfModelLoader.Load(ShapePath("FlipperCup"));
+        var model = Engine.Resources.Load<Model>("FBX/Mesh/FlipperCup");
 
         Assert.NotNull(model);
         Assert.Equal("FlipperCup", model.Name);
@@ -30,12 +32,10 @@ public class GltfModelLoaderTests
     [Fact]
     public void Every_shape_triangle_runs_counter_clockwise()
     {
-        var folder = Path.GetDirectoryName(ShapePath("x"))!;
-        var files = Directory.GetFiles(folder, "*.gltf");
-        Assert.NotEmpty(files);
-        foreach (var file in files)
+        var models = Engine.Resources.LoadAll<Model>("FBX/Mesh");
+        Assert.Equal(Directory.GetFiles(Path.GetDirectoryName(ShapePath("x"))!, "*.gltf").Length, models.Count);
+        foreach (var model in models)
         {
-            var model = GltfModelLoader.Load(file)!;
             foreach (var child in model.Children)
             {
                 var v = child.Mesh.Vertices;
@@ -55,21 +55,76 @@ public class GltfModelLoaderTests
     [InlineData("{\"asset\":{\"version\":\"2.0\"},\"meshes\":[{\"primitives\":[{\"attributes\":{\"POSITION\":7}}]}]}")]
     public void Broken_file_logs_one_line_and_gives_null(string text)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"broken-{Guid.NewGuid():N}.gltf");
-        File.WriteAllText(path, text);
-        using var sink = new MemoryLogSink();
-        try
-        {
-            Assert.Null(GltfModelLoader.Load(path));
-            Assert.Equal(1, sink.Count(line => line.Contains(path)));
-        }
-        finally { File.Delete(path); }
+        using var content = new TempContent();
+        content.Write("Models/Broken.gltf", text);
+        Assert.Null(Engine.Resources.Load<Model>("Models/Broken"));
+        content.SingleError("Models/Broken.gltf");
     }
 
     [Fact]
     public void Missing_file_gives_null()
     {
-        Assert.Null(GltfModelLoader.Load(ShapePath("NoSuchShape")));
+        using var content = new TempContent();
+        Assert.Null(Engine.Resources.Load<Model>("FBX/Mesh/NoSuchShape"));
+    }
+
+    /// <summary>A shipped model with its buffer moved out to an address of our choosing, and that buffer's bytes.</summary>
+    static (string Json, byte[] Buffer) LinkedModel(string address, int statedLength = -1)
+    {
+        var json = JsonNode.Parse(File.ReadAllText(ShapePath("Ramp")))!;
+        var buffer = json["buffers"]![0]!;
+        var bytes = Convert.FromBase64String(buffer["uri"]!.GetValue<string>().Split(',')[1]);
+        buffer["uri"] = address;
+        buffer["byteLength"] = statedLength < 0 ? bytes.Length : statedLength;
+        return (json.ToJsonString(), bytes);
+    }
+
+    [Fact]
+    public void A_buffer_beside_the_model_is_read_through_the_content_folder()
+    {
+        using var content = new TempContent();
+        var (json, bytes) = LinkedModel("Ramp%20data.bin");
+        content.Write("Models/Ramp.gltf", json);
+        File.WriteAllBytes(Path.Combine(content.Root, "Models", "Ramp data.bin"), bytes);
+
+        var model = Engine.Resources.Load<Model>("Models/Ramp");
+
+        Assert.NotNull(model);
+        Assert.NotEmpty(model.Children);
+        Assert.Empty(content.Errors);
+    }
+
+    // address of the buffer, what the refusal says
+    [Theory]
+    [InlineData("/dev/zero", "refused the address")]
+    [InlineData("file:///etc/passwd", "refused the address")]
+    [InlineData("../outside.bin", "refused the address")]
+    [InlineData("..%2Foutside.bin", "refused the address")]
+    [InlineData("link.bin", "refused the address")]
+    public void A_buffer_address_that_leaves_the_content_folder_is_refused(string address, string fault)
+    {
+        using var content = new TempContent();
+        using var outside = new Flipway.Tests.Support.TempDirectory();
+        var (json, bytes) = LinkedModel(address);
+        File.WriteAllBytes(Path.Combine(content.Root, "outside.bin"), bytes);
+        File.WriteAllBytes(Path.Combine(outside.Path, "secret.bin"), bytes);
+        content.Write("Models/Ramp.gltf", json);
+        File.CreateSymbolicLink(Path.Combine(content.Root, "Models", "link.bin"), Path.Combine(outside.Path, "secret.bin"));
+
+        Assert.Null(Engine.Resources.Load<Model>("Models/Ramp"));
+        content.SingleError("Models/Ramp.gltf", fault);
+    }
+
+    [Fact]
+    public void A_buffer_stated_longer_than_its_file_is_refused()
+    {
+        using var content = new TempContent();
+        var (json, bytes) = LinkedModel("Ramp.bin", statedLength: 1 << 30);
+        content.Write("Models/Ramp.gltf", json);
+        File.WriteAllBytes(Path.Combine(content.Root, "Models", "Ramp.bin"), bytes);
+
+        Assert.Null(Engine.Resources.Load<Model>("Models/Ramp"));
+        content.SingleError("Models/Ramp.gltf");
     }
 
     [Fact]

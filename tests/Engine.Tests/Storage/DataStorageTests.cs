@@ -59,4 +59,25 @@ public class DataStorageTests
             DataFiles.DataDirectory = previousFilesDir;
         }
     }
+
+    [Fact]
+    public void Start_removes_the_temporary_files_of_interrupted_writes_and_nothing_else()
+    {
+        using var dir = new TempDirectory();
+        string previousFilesDir = DataFiles.DataDirectory;
+        Directory.CreateDirectory(dir.File("saves"));
+        string[] leftovers = { ".gameData.dat.0123456789abcdef0123456789abcdef.tmp", "saves/.slot.ffffffffffffffffffffffffffffffff.tmp" };
+        string[] kept = { "gameData.dat", ".gameData.dat.not-ours.tmp", "notes.tmp", ".x.0123456789abcdef0123456789abcde.tmp" };
+        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(dir.File(name), "half written");
+        try
+        {
+            using var log = new MemoryLogSink();
+            using (DataStorage.Start(dir.Path)) { }
+
+            foreach (var name in leftovers) Assert.False(File.Exists(dir.File(name)), name);
+            foreach (var name in kept) Assert.True(File.Exists(dir.File(name)), name);
+            Assert.True(log.Contains("removed 2 temporary file(s) left by an interrupted write"));
+        }
+        finally { DataFiles.DataDirectory = previousFilesDir; }
+    }
 }

@@ -7,11 +7,7 @@ namespace Flipway.Game.Tests.Ball;
 
 public class MeshAssetsTests
 {
-    static List<Model> ShippedModels() =>
-        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "FBX", "Mesh"), "*.gltf")
-            .Order(StringComparer.Ordinal)
-            .Select(f => GltfModelLoader.Load(f)!)
-            .ToList();
+    static List<Model> ShippedModels() => Resources.LoadAll<Model>("FBX/Mesh");
 
     static Model Fixture(string name, params string[] childNames)
     {

@@ -95,6 +95,27 @@ public class GameSettingsTests
         Assert.DoesNotContain(log.Lines, l => l.Message == "GameSettings: Load Finished");
     }
 
+    // the player settings written, the field that is replaced, the default it takes
+    [Theory]
+    [InlineData("""{ "ballMaxLives": -1 }""", "ballMaxLives", 30)]
+    [InlineData("""{ "ballLifeRegenerateDurationSeconds": 0 }""", "ballLifeRegenerateDurationSeconds", 60)]
+    [InlineData("""{ "ballLifeRegenerateDurationSeconds": -5 }""", "ballLifeRegenerateDurationSeconds", 60)]
+    [InlineData("""{ "startingCoins": -100 }""", "startingCoins", 0)]
+    public void Player_settings_that_cannot_work_are_logged_and_take_their_defaults(string player, string field, int expected)
+    {
+        var settings = new GameSettings();
+        using var log = new MemoryLogSink();
+        settings.LoadJson($$"""{ "player": {{player}} }""");
+        int value = field switch
+        {
+            "ballMaxLives" => settings.player.ballMaxLives,
+            "startingCoins" => settings.player.startingCoins,
+            _ => settings.player.ballLifeRegenerateDurationSeconds,
+        };
+        Assert.Equal(expected, value);
+        Assert.Equal(1, log.Count(m => m.StartsWith($"GameSettings: {field} is ")));
+    }
+
     [Fact]
     public void Shipped_settings_load_cleanly_with_the_default_values()
     {

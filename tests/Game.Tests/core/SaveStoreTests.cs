@@ -119,7 +119,7 @@ public class SaveStoreTests
 
     [Theory]
     [MemberData(nameof(BadGameDataFiles))]
-    public void A_bad_game_data_file_logs_one_line_and_loads_a_fresh_record(string what, byte[] content)
+    public void A_bad_game_data_file_is_kept_aside_and_a_fresh_record_is_saved(string what, byte[] content)
     {
         using var fixture = new PersistenceFixture();
         PersistenceFixture.PlayerData.Coins = 77;
@@ -127,9 +127,17 @@ public class SaveStoreTests
         using var log = new MemoryLogSink();
 
         Assert.Null(FileManager.LoadFile<GameData.SaveData>(GameData.savedBuildingsFilePath, decrypt: true));
-        Assert.NotNull(GameData.TryLoadData());
-        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error)); // one per load
+        Assert.Equal(1, log.Lines.Count(l => l.Level == LogLevel.Error));
         if (what != "base64 of no json") Assert.Contains(log.Lines, l => l.Message.StartsWith("Could not decrypt: "));
+
+        Assert.NotNull(GameData.LoadAtStart());
+        GameData.SaveGameData();
+
+        // The unreadable file is never overwritten: it stays, byte for byte, beside the fresh one.
+        var aside = Assert.Single(Directory.GetFiles(fixture.DataDirectory, "gameData.dat.corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.NotNull(FileManager.LoadFile<GameData.SaveData>(GameData.savedBuildingsFilePath, decrypt: true));
+        Assert.Contains(log.Lines, l => l.Message.Contains($"kept it as {Path.GetFileName(aside)}"));
         Assert.Equal(77, PersistenceFixture.PlayerData.Coins);
     }
 

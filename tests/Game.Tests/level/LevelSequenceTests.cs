@@ -103,6 +103,26 @@ public class LevelSequenceTests
     }
 
     [Fact]
+    public void A_level_past_the_size_limit_is_refused_with_its_name_and_the_first_level_is_used()
+    {
+        using var fixture = new LevelFixture();
+        using var log = new MemoryLogSink();
+        var names = string.Join(", ", Enumerable.Repeat("\"StraightLeft\"", LevelSequence.LevelSequenceData.MaxSegments + 1));
+        fixture.Catalogue.allSequences.Add(new(new TextAsset("Level_1",
+            """{"levelName": "Level_1", "levelSegments": ["StraightLeft", "StraightRight", "StraightLeft"]}"""), null));
+        fixture.Catalogue.allSequences.Add(new(new TextAsset("Level_2", $$"""{"levelName": "Level_2", "levelSegments": [{{names}}]}"""), null));
+        fixture.Catalogue.allSequences.Add(new(new TextAsset("Level_3", new string(' ', LevelSequence.LevelSequenceData.MaxFileChars) + "{}"), null));
+        var sequence = new SceneObject("LevelSequence").AddComponent<LevelSequence>();
+
+        sequence.Load(1);
+        Assert.Equal("Level_1", sequence.Name);
+        Assert.Contains(log.Lines, l => l.Message == $"Level file Level_2: lists {LevelSequence.LevelSequenceData.MaxSegments + 1} segments, more than the limit of {LevelSequence.LevelSequenceData.MaxSegments}; refused");
+        sequence.Load(2);
+        Assert.Equal("Level_1", sequence.Name);
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("Level file Level_3: is ") && l.Message.EndsWith("; refused"));
+    }
+
+    [Fact]
     public void When_every_level_is_broken_the_run_is_the_two_transitions()
     {
         using var fixture = new LevelFixture();

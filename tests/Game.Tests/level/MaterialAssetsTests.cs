@@ -37,6 +37,7 @@ public class MaterialAssetsTests
         var none = new MaterialAssets { themes = null! };
         none.Init();
         Assert.Empty(none.themes);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Colour themes: the theme list is empty"));
     }
 
     // text, expected bytes (r, g, b, a) or null for a rejected colour
