@@ -36,19 +36,20 @@ public class QuitAndCrashTests
     }
 
     [Fact]
-    public async Task SIGTERM_quits_like_closing_the_window_so_the_data_file_is_written()
+    // Synchronous on purpose: the shared window's GL context belongs to the test thread, which an await would leave.
+    public void SIGTERM_quits_like_closing_the_window_so_the_data_file_is_written()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var data = new TempDirectory();
         var start = AppProcess.StartInfo(new[] { "--headless", "--frames", "100000000", "--data-dir", data.Path });
         using var process = Process.Start(start)!;
-        var started = new TaskCompletionSource();
-        process.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Game started") == true) started.TrySetResult(); };
+        using var started = new ManualResetEventSlim();
+        process.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Game started") == true) started.Set(); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         try
         {
-            await started.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the game did not start");
             Assert.False(File.Exists(data.File("gameData.dat")));
             Assert.Equal(0, Kill(process.Id, 15));
             Assert.True(process.WaitForExit(60_000), "the game did not quit on SIGTERM");
