@@ -9,10 +9,14 @@ namespace Flipway.Game.Tests.Meta;
 
 public sealed class SkinAssetsTests : IDisposable
 {
+    // A runtime registers the picture loaders the catalogue's sprites need.
+    readonly HeadlessRunner runner = new();
+
     public SkinAssetsTests() => ShippedContent.Reset();
 
     public void Dispose()
     {
+        runner.Dispose();
         SkinAssets.SetInstance(null);
         ShippedContent.Release();
     }
