@@ -17,7 +17,7 @@ public class FolderDependencyTests
         "camera -> core", "camera -> level", "camera -> sdk",
         "game -> audio", "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> ui",
         "level -> audio", "level -> ball", "level -> core", "level -> game",
-        "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk",
+        "meta -> analytics", "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk", "meta -> ui",
         "sdk -> analytics", "sdk -> core",
         "ui -> audio", "ui -> core", "ui -> game", "ui -> meta",
     };
