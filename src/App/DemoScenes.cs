@@ -34,6 +34,7 @@ public static class DemoScenes
         UiDemo.Register(runtime);
         DemoLevelScene.Register(runtime);
         DemoSoundScene.Register(runtime);
+        DemoAdScene.Register(runtime);
         runtime.RegisterScene("Demo", static _ =>
         {
             var camera = new SceneObject("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();

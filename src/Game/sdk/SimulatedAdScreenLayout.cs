@@ -42,23 +42,28 @@ static class SimulatedAdScreenLayout
         screen.title = Text("Title", card.SceneObject, Top, new Vector2(840, 110), new Vector2(0, -210), "", 76, Ink);
         Text("Explanation", card.SceneObject, Top, new Vector2(800, 170), new Vector2(0, -350),
             "A stand-in for a publisher's advertisement.\nNothing is loaded or sent over the network.", 38, Muted);
-        screen.placement = Text("Placement", card.SceneObject, Top, new Vector2(800, 70), new Vector2(0, -470), "", 40, Muted);
+        screen.placement = Text("Placement", card.SceneObject, Top, new Vector2(800, 70), new Vector2(0, -510), "", 40, Muted);
 
-        var ringTrack = Node("Ring", card.SceneObject, Centre, new Vector2(300, 300), new Vector2(0, 40));
-        ringTrack.SceneObject.AddComponent<Image>().color = Track;
+        var disc = DiscSprite();
+        var ringTrack = Node("Ring", card.SceneObject, Centre, new Vector2(300, 300), new Vector2(0, -60));
+        var track = ringTrack.SceneObject.AddComponent<Image>();
+        track.sprite = disc;
+        track.color = Track;
         screen.ring = Node("Fill", ringTrack.SceneObject, Centre, Vector2.Zero, Vector2.Zero).Stretch().SceneObject.AddComponent<Image>();
+        screen.ring.sprite = disc;
         screen.ring.color = Accent;
         screen.ring.fill = ImageFill.Radial;
         screen.ring.raycastTarget = false;
         var hole = Node("Hole", ringTrack.SceneObject, Centre, new Vector2(220, 220), Vector2.Zero).SceneObject.AddComponent<Image>();
+        hole.sprite = disc;
         hole.color = CardColor;
         hole.raycastTarget = false;
         screen.countdown = Text("Seconds", ringTrack.SceneObject, Centre, new Vector2(220, 160), Vector2.Zero, "", 110, Ink);
 
-        screen.progress = Node("Progress", card.SceneObject, Centre, new Vector2(760, 36), new Vector2(0, -200)).SceneObject.AddComponent<Image>();
+        screen.progress = Node("Progress", card.SceneObject, Centre, new Vector2(760, 36), new Vector2(0, -270)).SceneObject.AddComponent<Image>();
         screen.progress.color = Accent;
         screen.progress.fill = ImageFill.Horizontal;
-        screen.status = Text("Status", card.SceneObject, Centre, new Vector2(840, 80), new Vector2(0, -290), "", 44, Ink);
+        screen.status = Text("Status", card.SceneObject, Centre, new Vector2(840, 80), new Vector2(0, -350), "", 44, Ink);
 
         var closeNode = Node("Close", card.SceneObject, Bottom, new Vector2(620, 150), new Vector2(0, 90));
         closeNode.SceneObject.AddComponent<Image>().color = Accent;
@@ -78,6 +83,21 @@ static class SimulatedAdScreenLayout
         banner.SceneObject.SetActive(false);
         screen.banner = banner;
         return screen;
+    }
+
+    /// <summary>A white disc with a soft edge, 128 pixels across, for the countdown ring.</summary>
+    static Sprite DiscSprite()
+    {
+        const int n = 128;
+        var pixels = new Color32[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
+                float edge = n / 2f - MathF.Sqrt(dx * dx + dy * dy);
+                pixels[y * n + x] = new Color32(255, 255, 255, (byte)(Math.Clamp(edge, 0, 1) * 255));
+            }
+        return new Sprite(new Texture("AdDisc", n, n, pixels), new Rect(0, 0, n, n), new Vector2(0.5f, 0.5f), name: "AdDisc");
     }
 
     static RectNode Node(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position)

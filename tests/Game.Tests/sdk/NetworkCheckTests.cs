@@ -30,3 +30,37 @@ public class NetworkCheckTests
         Assert.Equal((2, 2), (connected, disconnected));
     }
 }
+
+public class NoInternetNoticeTests
+{
+    [Fact]
+    public void Offline_a_request_that_needs_the_network_shows_the_notice_once_and_it_goes_when_the_network_returns()
+    {
+        using var fixture = new Support.SdkFixture { Online = false };
+        var wrapper = fixture.CreateWrapper();
+        fixture.Runner.Step();
+
+        Assert.False(wrapper.IsMoreAppsReady());
+        wrapper.RequestOpenAchivements();
+        fixture.Runner.Step();
+        Assert.True(HyperCasual.OrvikSupport.NoInternetHUD.IsShowing);
+        Assert.Single(fixture.Runner.Scene.Roots, r => r.Name == "NoInternetCanvas");
+
+        fixture.Online = true;
+        fixture.Runner.Step(2);
+        Assert.False(HyperCasual.OrvikSupport.NoInternetHUD.IsShowing);
+        Assert.DoesNotContain(fixture.Runner.Scene.Roots, r => r.Name == "NoInternetCanvas");
+    }
+
+    [Fact]
+    public void A_rate_request_the_game_makes_by_itself_offline_shows_nothing()
+    {
+        using var fixture = new Support.SdkFixture { Online = false };
+        var wrapper = fixture.CreateWrapper();
+        fixture.Runner.Step();
+        wrapper.RequestRateUs(false);
+        Assert.False(HyperCasual.OrvikSupport.NoInternetHUD.IsShowing);
+        wrapper.RequestRateUs(true);
+        Assert.True(HyperCasual.OrvikSupport.NoInternetHUD.IsShowing);
+    }
+}
