@@ -52,6 +52,22 @@ static class Outlines
     }
 
     /// <summary>One piece of a ring between two radii, from angle a0 to a1 (radians, a1 > a0).</summary>
+    /// <summary>
+    /// A slice of a ring whose outer side runs along the square of half-side outer instead of the circle; a slice
+    /// must not cross a diagonal of the square.
+    /// </summary>
+    public static Vector2[] SquaredRingPiece(float inner, float outer, float a0, float a1)
+    {
+        static Vector2 OnSquare(float half, float a)
+        {
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            return d * (half / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)));
+        }
+        var (c0, s0) = (MathF.Cos(a0), MathF.Sin(a0));
+        var (c1, s1) = (MathF.Cos(a1), MathF.Sin(a1));
+        return [new(inner * c0, inner * s0), OnSquare(outer, a0), OnSquare(outer, a1), new(inner * c1, inner * s1)];
+    }
+
     public static Vector2[] RingPiece(float inner, float outer, float a0, float a1)
     {
         var (c0, s0) = (MathF.Cos(a0), MathF.Sin(a0));

@@ -112,12 +112,16 @@ static class Shapes
         return Solid("SpringPlunger", [head, rod, .. coils], [head]);
     }
 
-    /// <summary>A quarter of a ring, inner radius 3, outer 4, from angle 0 to 90 degrees.</summary>
+    /// <summary>
+    /// A quarter of a ring, inner radius 3, outer 4, from angle 0 to 90 degrees. Drawn out to the square corner
+    /// of side 4, so the outside of a turn is the corner where its wall meets its floor, with no notch between
+    /// the curve and the straight pieces beside it; only the ring is solid.
+    /// </summary>
     static ShapeModel CurvedWall()
     {
         const float inner = 3f, outer = 4f, quarter = MathF.PI / 2;
         var visible = new Vector2[16][];
-        for (int i = 0; i < visible.Length; i++) visible[i] = RingPiece(inner, outer, quarter * i / visible.Length, quarter * (i + 1) / visible.Length);
+        for (int i = 0; i < visible.Length; i++) visible[i] = SquaredRingPiece(inner, outer, quarter * i / visible.Length, quarter * (i + 1) / visible.Length);
         var colliders = new Vector2[6][];
         for (int i = 0; i < colliders.Length; i++) colliders[i] = RingPiece(inner, outer, quarter * i / colliders.Length, quarter * (i + 1) / colliders.Length);
         return Solid("WallCurve", visible, colliders);

@@ -65,7 +65,11 @@ sealed class SegmentBuilder
     // so pieces laid end to end show no boxes stacked behind them.
 
     /// <summary>A flat box with no collider; its renderer takes the theme's material of the colour slot.</summary>
-    public string PlainBox(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, bool unique = true)
+    public string PlainBox(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, bool unique = true) =>
+        PlainShape(baseName, centre, size, colorSlot, z, sortingOrder, "Box", unique);
+
+    /// <summary>A flat shape (Box, Disc, ...) with no collider, in the theme's material of the colour slot.</summary>
+    public string PlainShape(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, string shape, bool unique = true)
     {
         string name = unique ? Unique(baseName) : baseName;
         children.Add(new JsonObject
@@ -78,7 +82,7 @@ sealed class SegmentBuilder
                 new JsonObject
                 {
                     ["type"] = "PlainShape",
-                    ["fields"] = new JsonObject { ["shape"] = "Box", ["size"] = new JsonArray(size.X, size.Y), ["colorSlot"] = colorSlot },
+                    ["fields"] = new JsonObject { ["shape"] = shape, ["size"] = new JsonArray(size.X, size.Y), ["colorSlot"] = colorSlot },
                 }),
         });
         return name;
@@ -126,9 +130,21 @@ sealed class SegmentBuilder
     /// <summary>The name of the last wall added, for the segment's theme lists.</summary>
     public string LastName => children[^1]!["name"]!.GetValue<string>();
 
-    /// <summary>A straight surface whose top runs from a to b, thickness units deep.</summary>
-    public void Surface(Vector2 a, Vector2 b, float thickness = 1f, int color = FloorSlot, bool dangerous = false, string? name = null)
+    static readonly string[] SlotNames = { "Floor", "Wall", "Backdrop", "Accent", "Trim" };
+
+    /// <summary>
+    /// A straight surface whose top runs from a to b, thickness units deep, with a round cap drawn on each end
+    /// (capA or capB false leaves that one off): where two surfaces meet at an angle, at a joint between pieces or inside
+    /// one, the caps fill the wedge that two boxes leave between their ends. The caps are only drawn (the floor
+    /// is solid exactly from a to b) and take the theme with the piece; previousTheme puts them in the list that
+    /// keeps the previous level's colours. Dangerous surfaces have none.
+    /// </summary>
+    public void Surface(Vector2 a, Vector2 b, float thickness = 1f, int color = FloorSlot, bool dangerous = false, string? name = null,
+                        bool capA = true, bool capB = true, bool previousTheme = false)
     {
+        var caps = new List<Vector2>(2);
+        if (capA) caps.Add(a);
+        if (capB) caps.Add(b);
         // The solid side is below the line, whichever way it is given.
         if (a.X > b.X) (a, b) = (b, a);
         var along = b - a;
@@ -137,6 +153,22 @@ sealed class SegmentBuilder
         var centre = (a + b) / 2 - normal * (thickness / 2);
         float angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
         Wall("WallBlock8", centre, angle, new Vector2(length / BlockLength, thickness), color, dangerous, name);
+        if (dangerous) return;
+        foreach (var end in caps)
+        {
+            // A disc of the surface's depth, touching the line the ball rolls on at the end point only.
+            string cap = PlainShape("Cap", end - normal * (thickness / 2), new Vector2(thickness, thickness), SlotNames[color], 0, 0, "Disc");
+            (previousTheme ? PrevThemeRenderers : currentThemeMrs).Add(Ref(cap));
+        }
+    }
+
+    JsonArray PrevThemeRenderers
+    {
+        get
+        {
+            if (segmentFields["prevThemeMrs"] is not JsonArray list) segmentFields["prevThemeMrs"] = list = new JsonArray();
+            return list;
+        }
     }
 
     /// <summary>A mesh wall of a catalogue shape.</summary>

@@ -20,10 +20,12 @@ static class Segments
 
     static readonly Vector2 V0 = Vector2.Zero;
 
+    // The transition's two colour halves: tall enough that the view of the piece itself shows no end, short
+    // enough to stay clear of pieces that a turn lays out above or below it.
+    const float TransitionBgHeight = 26; // units
+
     // A held catapult is up within a third of a second of the press, so the throw answers the hold; it falls
     // back a little slower, so a tap is a hop and not a rattle.
-    const float TransitionBgHeight = 80; // units
-
     const double CatapultRise = 0.28, CatapultFall = 0.35; // seconds
 
     /// <summary>
@@ -36,12 +38,13 @@ static class Segments
         s.Field("isTransition", true);
         s.Point("BallSpawn", new Vector2(-3, 1.5f));
         s.Field("ballSpawn", Ref("BallSpawn"));
-        // The two halves of the colour change, tall enough that no view of the piece shows their ends.
+        // The two halves of the colour change.
         string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false);
         string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false);
         s.Field("bgs", new JsonArray(Ref(bgPrevious), Ref(bgCurrent)));
-        s.Surface(s.EntryFloor, new Vector2(0, -1.25f), name: "FloorPrevious");
-        s.Surface(new Vector2(0, -1.25f), s.ExitFloor, name: "FloorCurrent");
+        // The two floors meet where the colour changes: no caps there, which would show one colour over the other.
+        s.Surface(s.EntryFloor, new Vector2(0, -1.25f), name: "FloorPrevious", capB: false, previousTheme: true);
+        s.Surface(new Vector2(0, -1.25f), s.ExitFloor, name: "FloorCurrent", capA: false);
         s.Field("prevThemeWalls", new JsonArray(new JsonObject { ["ref"] = "FloorPrevious", ["component"] = "WallMesh" }));
         // Tall, so a ball thrown high into the last piece of a level stops here, but short of the pieces a
         // turn lays out above.
@@ -162,8 +165,9 @@ static class Segments
     {
         var s = new SegmentBuilder(name, direction, 3, V0, new Vector2(-5, -9), mirrored);
         s.Surface(s.EntryFloor, new Vector2(7.5f, -2.4f));
-        s.Wall("WallBlock8", new Vector2(10.5f, -3.5f), 90, new Vector2(1.2f, 1), WallSlot);
-        s.Wall("WallCurve", new Vector2(7, -5.3f), -90, color: WallSlot);
+        // The back wall and the curve are one bent floor with the pieces either side: one colour all round.
+        s.Wall("WallBlock8", new Vector2(10.5f, -3.5f), 90, new Vector2(1.2f, 1), FloorSlot);
+        s.Wall("WallCurve", new Vector2(7, -5.3f), -90, color: FloorSlot);
         s.Surface(new Vector2(7.2f, -8.3f), s.ExitFloor);
         // Hangs across the way and swings up away from the waiting ball, so it never bats it back.
         s.Flipper("FlipperPaddle3", new Vector2(1.5f, -5.5f), -90, -90, default,

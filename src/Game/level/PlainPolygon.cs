@@ -7,7 +7,7 @@ namespace Flipway.Level;
 
 /// <summary>
 /// The look of a level piece shaped by the polygon collider on its object: the collider's outlines filled and
-/// shaded a little darker towards the bottom, in a theme colour slot, as <see cref="PlainShape"/> does for boxes.
+/// shaded as <see cref="PlainShape"/> shades boxes, in a theme colour slot.
 /// Walls whose surface the ball must follow closely (curves it rolls round) are drawn this way, so the drawing
 /// and the collision shape are one set of points.
 /// </summary>

@@ -6,12 +6,14 @@ namespace Flipway.Level;
 
 /// <summary>
 /// A flat shape for level pieces that have no modelled mesh yet: the mesh of a <see cref="FlatShapeLook"/>
-/// shaded a little darker towards its bottom, and a material named after its theme colour slot, which the
+/// with its shade from <see cref="BottomShade"/> at the bottom to white at the top, and a material named after its theme colour slot, which the
 /// segment's theme swap replaces by the theme's material of that name.
 /// </summary>
 public sealed class PlainShape : Component
 {
-    internal static readonly Color BottomShade = new(0.82f, 0.82f, 0.86f);
+    // No darker bottom: the modelled floors and walls are drawn flat, and a plain piece meeting one at a joint
+    // must be the same colour through the joint.
+    internal static readonly Color BottomShade = Color.White;
 
     public FlatShapeLook.Shape shape = FlatShapeLook.Shape.Box;
     /// <summary>Width and height, in world units.</summary>
