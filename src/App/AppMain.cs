@@ -1,5 +1,6 @@
 using Flipway.Engine.Raylib;
 using Flipway.Engine;
+using Flipway.Core;
 using Flipway.GameFlow;
 using Flipway.Sdk;
 using HyperCasual.OrvikSupport;
@@ -104,9 +105,10 @@ public static class AppMain
         DemoScenes.Register(runtime);
         // The publisher layer is simulated on the desktop; the wrapper takes it when the startup scene creates it.
         OrvikWrapper.UseSdk(SimulatedSdk.FromContent(options.NoAds, options.Offline), options.Offline ? static () => false : null);
+        RunRandom.ForceSeed(options.Seed);
         runtime.RegisterScene(StartupScene, _ => StartupProgress.BuildScene());
-        runtime.RegisterScene(OrvikStartup.GameSceneName, _ => GameScene.BuildRun(options.Level));
-        runtime.RegisterScene(GameScene.Play, _ => GameScene.BuildRun(options.Level));
+        runtime.RegisterScene(OrvikStartup.GameSceneName, _ => BuildPlay(options));
+        runtime.RegisterScene(GameScene.Play, _ => BuildPlay(options));
         runtime.RegisterScene(GameScene.Overview, _ => GameScene.BuildOverview(options.RenderLevel));
         string scene = options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? StartupScene;
         runtime.LoadSceneNow(scene);
@@ -117,5 +119,11 @@ public static class AppMain
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         Log.Info($"First frame after {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s");
+    }
+
+    static void BuildPlay(AppOptions options)
+    {
+        if (options.Endless) GameScene.BuildEndlessRun();
+        else GameScene.BuildRun(options.Level);
     }
 }

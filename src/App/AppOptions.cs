@@ -19,6 +19,10 @@ public sealed class AppOptions
     public int FrameRate;
     /// <summary>The fixed level to play (0 when nothing else is asked for).</summary>
     public int Level;
+    /// <summary>Start endless mode instead of a fixed level.</summary>
+    public bool Endless;
+    /// <summary>The seed of every run's random choices, or null for one from the clock.</summary>
+    public int? Seed;
     /// <summary>The level to draw whole, with its points marked, or -1.</summary>
     public int RenderLevel = -1;
     /// <summary>No interstitials and no banner; rewarded videos stay, as the player asks for them.</summary>
@@ -88,6 +92,11 @@ public sealed class AppOptions
                     if (int.TryParse(levelText, out var level) && level >= 0) options.Level = level;
                     else options.Errors.Add("--level needs a level number (0 is the first)");
                     break;
+                case "--endless": options.Endless = true; break;
+                case "--seed":
+                    if (int.TryParse(Next(), out var seed) && seed >= 0) options.Seed = seed;
+                    else options.Errors.Add("--seed needs a whole number, 0 or more");
+                    break;
                 case "--render-level":
                     if (Next() is not { } shownText) break;
                     if (int.TryParse(shownText, out var shown) && shown >= 0) options.RenderLevel = shown;
@@ -103,6 +112,7 @@ public sealed class AppOptions
         }
         // A level overview is still: a few frames are enough to draw it.
         if (options.RenderLevel >= 0 && options.Frames < 0 && options.ScreenshotPath != null) options.Frames = 3;
+        if (options.Endless && options.RenderLevel >= 0) options.Errors.Add("--endless and --render-level do not go together");
         if (options.ScreenshotPath != null && options.Headless) options.Errors.Add("--screenshot needs a window; leave out --headless");
         if (options.ScreenshotPath != null && options.Frames < 1) options.Errors.Add("--screenshot needs --frames N (1 or more)");
         return options;
@@ -134,6 +144,8 @@ public sealed class AppOptions
           --content DIR         load content from DIR instead of the bundled content folder
           --data-dir DIR        keep preferences, saves and the log in DIR (or set FLIPWAY_DATA_DIR)
           --level N             play fixed level N (0, the first, when no scene is asked for)
+          --endless             play endless mode: generated level after level
+          --seed N              seed every run's random choices with N (the log names each run's seed)
           --render-level N      draw level N whole, with its entry, exit and kill points marked
           --demo NAME           run a demo scene
           --screenshot PATH     save the window's image after the last of --frames N, then exit

@@ -221,14 +221,7 @@ public sealed partial class GameController
             return;
         }
         sequenceGenerator = SceneObject.Instantiate(template, SceneObject);
-        sequenceGenerator.segmentsToUse.Clear();
-        sequenceGenerator.segmentsWithDirectionChangeToUse.Clear();
-        foreach (var segment in catalogue!.allSegments)
-        {
-            if (LevelSegment.IsStraight(segment.direction)) sequenceGenerator.segmentsToUse.Add(segment);
-            else sequenceGenerator.segmentsWithDirectionChangeToUse.Add(segment);
-        }
-        sequenceGenerator.segmentsToUse.AddRange(sequenceGenerator.segmentsWithDirectionChangeToUse);
+        sequenceGenerator.UseCatalogue(catalogue!);
         sequenceGenerator.GenerateLevelSequence();
         if (sequence != null)
         {

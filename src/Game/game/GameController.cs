@@ -51,8 +51,10 @@ public sealed partial class GameController : SingletonScene<GameController>
     public static event Action<GameController>? RunBuilt;
 
     // Run state is never copied from a template: every controller starts with empty lists.
+    // A controller is a new run, so the run's random streams start here, before endless mode generates a level.
     protected override void OnAwake()
     {
+        RunRandom.BeginRun();
         allSegments = new List<LevelSegment>();
         prevLevelSegments = new List<LevelSegment>();
         transitions = new List<LevelSegment>();

@@ -45,6 +45,26 @@ public sealed class GameManager : GameManagerBase<GameManager>
         CanvasController.WriteToLogger("Game started");
     }
 
+    /// <summary>Builds an endless run: the controller sets up the generator, which makes up every level.</summary>
+    public void StartEndless()
+    {
+        StopAllRoutines();
+        EndRun();
+        var catalogue = LevelAssets.Instance;
+        if (catalogue?.clearGameControllerTemplate == null)
+        {
+            Log.Error("The level catalogue has no run controller template: no run started");
+            return;
+        }
+        controller = SceneObject.Instantiate(catalogue.clearGameControllerTemplate, null);
+        controller.SetupContinuousMode();
+        controller.InitObject();
+        controller.totalSegmentsPassed = 1;
+        GameDataBase.PlayerData.LastActiveLevel = "Endless";
+        SoundManager.PlayMusic(MusicNames.Play);
+        CanvasController.WriteToLogger("Game started");
+    }
+
     /// <summary>Destroys the current run with its ball and segments.</summary>
     public void EndRun()
     {
@@ -57,12 +77,20 @@ public sealed class GameManager : GameManagerBase<GameManager>
     {
         Log.Error("Remove life");
         SoundManager.PlaySound(SoundNames.Death, Vector3.Zero, 1, 0);
-        if (SceneObject.ActiveInHierarchy) StartRoutine(AfterPause(() => StartLevel(GameDataBase.PlayerData.selectedLevelIdx)));
+        if (!SceneObject.ActiveInHierarchy) return;
+        bool endless = controller != null && controller.playMode == GameController.PlayMode.Continuous && !controller.didChangeToContinuousMode;
+        StartRoutine(AfterPause(endless ? StartEndless : () => StartLevel(GameDataBase.PlayerData.selectedLevelIdx)));
     }
 
     public void LevelCompleted()
     {
         CanvasController.WriteToLogger("Level completed");
+        // An endless level opened the next one already: play goes on under the banner.
+        if (controller != null && controller.playMode == GameController.PlayMode.Continuous && !controller.didChangeToContinuousMode)
+        {
+            CanvasController.Instance?.GetPanel<UI_Ingame>()?.ShowCheckpointBanner();
+            return;
+        }
         if (SceneObject.ActiveInHierarchy) StartRoutine(AfterPause(NextLevel));
     }
 

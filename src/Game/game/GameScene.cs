@@ -4,7 +4,7 @@ using Flipway.Level;
 
 namespace Flipway.GameFlow;
 
-/// <summary>The scenes the game runs in: a run of one fixed level, and the overview of a whole level.</summary>
+/// <summary>The scenes the game runs in: a run of one fixed level or of endless mode, and the overview of a whole level.</summary>
 public static class GameScene
 {
     public const string Play = "Game";
@@ -14,6 +14,29 @@ public static class GameScene
 
     /// <summary>The camera with the level background, and the game manager starting fixed level levelIdx.</summary>
     public static GameController? BuildRun(int levelIdx)
+    {
+        var manager = BuildCameraAndManager();
+        if (manager == null) return null;
+        int count = LevelAssets.LevelCount;
+        if (count > 0 && (levelIdx < 0 || levelIdx >= count))
+        {
+            Log.Error($"No level {levelIdx}: there are {count} levels; playing level 0");
+            levelIdx = 0;
+        }
+        manager.StartLevel(levelIdx);
+        return manager.controller;
+    }
+
+    /// <summary>The camera with the level background, and the game manager starting an endless run.</summary>
+    public static GameController? BuildEndlessRun()
+    {
+        var manager = BuildCameraAndManager();
+        if (manager == null) return null;
+        manager.StartEndless();
+        return manager.controller;
+    }
+
+    static GameManager? BuildCameraAndManager()
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>().OrthographicSize = ViewHalfHeight;
@@ -26,16 +49,7 @@ public static class GameScene
         cameraObject.AddComponent<InterpolationController>();
         cameraObject.AddComponent<CamInterpolationValue>();
         cameraObject.AddComponent<CamInterpolationUpdater>();
-        var manager = GameManager.Instance;
-        if (manager == null) return null;
-        int count = LevelAssets.LevelCount;
-        if (count > 0 && (levelIdx < 0 || levelIdx >= count))
-        {
-            Log.Error($"No level {levelIdx}: there are {count} levels; playing level 0");
-            levelIdx = 0;
-        }
-        manager.StartLevel(levelIdx);
-        return manager.controller;
+        return GameManager.Instance;
     }
 
     /// <summary>Level levelIdx laid out end to end and held still, fitted into the view with its points marked.</summary>
