@@ -109,7 +109,11 @@ public static class AppMain
         runtime.RegisterScene(StartupScene, _ => StartupProgress.BuildScene());
         runtime.RegisterScene(OrvikStartup.GameSceneName, _ => BuildPlay(options));
         runtime.RegisterScene(GameScene.Play, _ => BuildPlay(options));
-        runtime.RegisterScene(GameScene.Overview, _ => GameScene.BuildOverview(options.RenderLevel));
+        runtime.RegisterScene(GameScene.Overview, _ =>
+        {
+            if (options.Endless) GameScene.BuildEndlessOverview(options.RenderLevel);
+            else GameScene.BuildOverview(options.RenderLevel);
+        });
         string scene = options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? StartupScene;
         runtime.LoadSceneNow(scene);
     }

@@ -112,7 +112,6 @@ public sealed class AppOptions
         }
         // A level overview is still: a few frames are enough to draw it.
         if (options.RenderLevel >= 0 && options.Frames < 0 && options.ScreenshotPath != null) options.Frames = 3;
-        if (options.Endless && options.RenderLevel >= 0) options.Errors.Add("--endless and --render-level do not go together");
         if (options.ScreenshotPath != null && options.Headless) options.Errors.Add("--screenshot needs a window; leave out --headless");
         if (options.ScreenshotPath != null && options.Frames < 1) options.Errors.Add("--screenshot needs --frames N (1 or more)");
         return options;
@@ -147,6 +146,7 @@ public sealed class AppOptions
           --endless             play endless mode: generated level after level
           --seed N              seed every run's random choices with N (the log names each run's seed)
           --render-level N      draw level N whole, with its entry, exit and kill points marked
+                                (with --endless: generated level N of the run, 0 the first)
           --demo NAME           run a demo scene
           --screenshot PATH     save the window's image after the last of --frames N, then exit
           --size WxH            open the window at this size in pixels, each side 200 to 16384 (default 540x960)

@@ -11,6 +11,9 @@ public class LevelOptionsTests
     [InlineData(new[] { "--level", "-1" }, "--level needs a level number (0 is the first)")]
     [InlineData(new[] { "--level", "two" }, "--level needs a level number (0 is the first)")]
     [InlineData(new[] { "--render-level" }, "--render-level needs a value")]
+    [InlineData(new[] { "--endless", "--seed", "12" }, null)]
+    [InlineData(new[] { "--seed", "-3" }, "--seed needs a whole number, 0 or more")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number, 0 or more")]
     [InlineData(new[] { "--render-level", "2", "--screenshot", "shot.png", "--headless" }, "--screenshot needs a window; leave out --headless")]
     public void Level_numbers_are_checked(string[] args, string? error)
     {
@@ -46,6 +49,19 @@ public class LevelOptionsTests
         using var log = new MemoryLogSink();
 
         Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "5", "--level", "1", "--data-dir", data.Path }));
+        Assert.True(log.Contains("Game started"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_endless_option_starts_a_seeded_endless_run_headless()
+    {
+        using var data = new TempDirectory();
+        using var log = new MemoryLogSink();
+
+        Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "5", "--endless", "--seed", "42", "--data-dir", data.Path }));
+        Assert.True(log.Contains("Run seed: 42"));
+        Assert.True(log.Contains("Endless level: "));
         Assert.True(log.Contains("Game started"));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }

@@ -1,11 +1,12 @@
 using BenchmarkDotNet.Attributes;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.GameFlow;
 
 namespace Flipway.Bench.Game;
 
 /// <summary>
-/// Frames of play on level 0 in the headless backend, as the game runs them: physics steps, the ball, the
+/// Frames of play on level 0, or on the first level of an endless run of a fixed seed, in the headless backend, as the game runs them: physics steps, the ball, the
 /// flippers with the hold pressed and let go in a fixed rhythm, walls, the follow camera, triggers, pickups and
 /// goo where the level has them. Every iteration restarts the level in the same runtime, so the effect pools
 /// and contact lists are warm from the round played in setup, and skips the first second of the run.
@@ -19,6 +20,9 @@ public class PlayFrameBenchmark
     const int HoldPeriod = 60;      // frames of one hold-and-release cycle
     const int HeldFrames = 30;      // frames of the cycle with the hold pressed
 
+    [Params("level 0", "endless")]
+    public string Run = "level 0";
+
     HeadlessRunner runner = null!;
     PhysicsWorld physics = null!;
     int frame;
@@ -31,7 +35,8 @@ public class PlayFrameBenchmark
         Preferences.Close(); // player values in memory only: coins collected here never reach a real save
         runner = new HeadlessRunner(1f / 60f);
         physics = runner.Runtime.Physics;
-        if (GameScene.BuildRun(0) == null) throw new InvalidOperationException("level 0 did not start");
+        RunRandom.ForceSeed(17); // the same generated levels in every iteration
+        if ((Endless ? GameScene.BuildEndlessRun() : GameScene.BuildRun(0)) == null) throw new InvalidOperationException(Run + " did not start");
         // One round well past the measured frames, so every pool and list has grown to its working size.
         for (int i = 0; i < 3 * Frames; i++) PlayFrame();
     }
@@ -40,7 +45,8 @@ public class PlayFrameBenchmark
     public void RestartLevel()
     {
         GameController.lastCompletedLvlidx = 0;
-        GameManager.Instance!.StartLevel(0);
+        if (Endless) GameManager.Instance!.StartEndless();
+        else GameManager.Instance!.StartLevel(0);
         frame = 0;
         for (int i = 0; i < SkippedFrames; i++) PlayFrame();
         // The old run's garbage is collected here, not in the measured frames.
@@ -49,7 +55,9 @@ public class PlayFrameBenchmark
         GC.Collect();
     }
 
-    [Benchmark(Description = "one frame of level 0 play", OperationsPerInvoke = Frames)]
+    bool Endless => Run == "endless";
+
+    [Benchmark(Description = "one frame of play", OperationsPerInvoke = Frames)]
     public void PlayFrames()
     {
         long libraryBefore = physics.LibraryAllocatedBytes;

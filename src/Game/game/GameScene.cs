@@ -53,9 +53,23 @@ public static class GameScene
     }
 
     /// <summary>Level levelIdx laid out end to end and held still, fitted into the view with its points marked.</summary>
-    public static void BuildOverview(int levelIdx)
+    public static void BuildOverview(int levelIdx) => ShowOverview(BuildRun(levelIdx));
+
+    /// <summary>Level levelIdx of an endless run (0: its first level) made up, laid out and shown whole, as <see cref="BuildOverview"/>.</summary>
+    public static void BuildEndlessOverview(int levelIdx)
     {
-        var run = BuildRun(levelIdx);
+        var run = BuildEndlessRun();
+        // Each level end as the closing transition's trigger runs it, without the ball having to get there.
+        for (int i = 0; run != null && i < levelIdx; i++)
+        {
+            run.ReachedEndTransition();
+            run.OpenTransitionEntrance();
+        }
+        ShowOverview(run);
+    }
+
+    static void ShowOverview(GameController? run)
+    {
         Time.TimeScale = 0;
         var camera = Camera.Main;
         if (run == null || camera == null) return;

@@ -9,7 +9,7 @@ using Flipway.Level;
 namespace Flipway.Game.Tests.game;
 
 /// <summary>
-/// Level 0 played headless as the app builds it, by the simple player: once the pools and lists
+/// Level 0, and the first level of a seeded endless run, played headless as the app builds them, by the simple player: once the pools and lists
 /// are warm, a frame of steady play allocates nothing beyond what the physics library allocates in its steps.
 /// </summary>
 public sealed class PlayFrameAllocationTests : IDisposable
@@ -56,10 +56,11 @@ public sealed class PlayFrameAllocationTests : IDisposable
         player!.Step();
     }
 
-    GameController Restart()
+    GameController Restart(bool endless)
     {
         GameController.lastCompletedLvlidx = 0;
-        GameManager.Instance!.StartLevel(0);
+        if (endless) GameManager.Instance!.StartEndless();
+        else GameManager.Instance!.StartLevel(0);
         frame = 0;
         player = new FlipperPlayer(runner, GameManager.Instance.controller!.ballCtrl!);
         return GameManager.Instance.controller!;
@@ -79,21 +80,32 @@ public sealed class PlayFrameAllocationTests : IDisposable
             + pools.enterLevelFxs.usedObjects.Count + pools.enterTransitionFxs.usedObjects.Count == 0, 600);
     }
 
-    static bool Over(GameController run) => GameController.lastCompletedLvlidx != 0 || run.ballCtrl!.isDead;
+    // The end of the first level: the frame that makes up the next one is not steady play.
+    static bool Over(GameController run) =>
+        GameController.lastCompletedLvlidx != 0 || GameDataBase.PlayerData.EndlessLevelIdx != 0 || run.ballCtrl!.isDead;
 
-    [Fact]
-    public void A_steady_frame_of_level_0_allocates_nothing_beyond_the_physics_library()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_steady_frame_of_play_allocates_nothing_beyond_the_physics_library(bool endless)
     {
         Log.SetConsole(false);
-        Assert.NotNull(GameScene.BuildRun(0));
+        RunRandom.ForceSeed(17); // the same generated levels every time
+        try { PlayAndMeasure(endless); }
+        finally { RunRandom.ForceSeed(null); }
+    }
+
+    void PlayAndMeasure(bool endless)
+    {
+        Assert.NotNull(endless ? GameScene.BuildEndlessRun() : GameScene.BuildRun(0));
         ShowEveryPooledEffectOnce();
         for (int round = 0; round < WarmRounds; round++)
         {
-            var warm = Restart();
+            var warm = Restart(endless);
             for (int i = 0; i < RoundFrames && !Over(warm); i++) PlayFrame();
         }
 
-        var run = Restart();
+        var run = Restart(endless);
         var ball = run.ballCtrl!;
         var watch = ball.SceneObject.AddComponent<TouchWatch>();
         var physics = runner.Runtime.Physics;
