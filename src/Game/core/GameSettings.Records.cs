@@ -88,7 +88,7 @@ public sealed partial class GameSettings
         {
             var texts = big ? trailTextBig : trailTextSmall;
             if (texts == null || texts.Length == 0) return "";
-            return texts[Rng.Range(0, texts.Length)];
+            return texts[RunRandom.Range(0, texts.Length)];
         }
     }
 
