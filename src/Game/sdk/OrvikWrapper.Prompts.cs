@@ -105,6 +105,13 @@ public sealed partial class OrvikWrapper
         return true;
     }
 
+    /// <summary>Shares the game with the store-facing texts; the simulated SDK only logs it.</summary>
+    public void RequestShare()
+    {
+        var data = Flipway.Engine.Resources.Load<OrvikData>(OrvikData.ResourcePath) ?? new OrvikData();
+        Sdk.Share(data.shareHeader, data.shareSubject, data.shareBody);
+    }
+
     public void RequestOpenAchivements()
     {
         if (networkCheck.HasInternetConnection()) Sdk.ShowAchievements();

@@ -116,6 +116,11 @@ public sealed partial class OrvikWrapper : Singleton<OrvikWrapper>
         OnOrvikReady();
         AddListeners();
         lastReportedLeaderboardScore = HCPlayerPrefs.GetInt(LastReportedLeaderboardScoreKey, 0);
+        if (Resources.Load<OrvikData>(OrvikData.ResourcePath) is { } store)
+        {
+            store.SetUrls();
+            if (store.LeaderboardId.Length > 0) LeaderboardId = store.LeaderboardId;
+        }
     }
 
     protected override void OnApplicationFocus(bool focused) => Sdk.OnApplicationFocus(focused);
