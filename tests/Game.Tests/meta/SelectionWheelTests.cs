@@ -20,6 +20,8 @@ public sealed class SelectionWheelTests : IDisposable
     {
         Localization.Forget();
         LanguageChoice.Environment = static _ => null;
+        // Captions are checked in English whatever culture an earlier test left on this thread.
+        LanguageChoice.Forced = "en";
         var assets = new SkinAssets
         {
             skins =
@@ -49,6 +51,7 @@ public sealed class SelectionWheelTests : IDisposable
         SkinAssets.SetInstance(null);
         Localization.Forget();
         LanguageChoice.Environment = System.Environment.GetEnvironmentVariable;
+        LanguageChoice.Forced = null;
         runner.Dispose();
         store.Dispose();
     }

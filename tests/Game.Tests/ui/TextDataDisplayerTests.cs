@@ -16,6 +16,8 @@ public sealed class TextDataDisplayerTests : IDisposable
     {
         Localization.Forget();
         LanguageChoice.Environment = static _ => null;
+        // Captions are checked in English whatever culture an earlier test left on this thread.
+        LanguageChoice.Forced = "en";
         PlayerData.LivesClock = () => now;
     }
 
@@ -24,6 +26,7 @@ public sealed class TextDataDisplayerTests : IDisposable
         runner.Dispose();
         Localization.Forget();
         LanguageChoice.Environment = System.Environment.GetEnvironmentVariable;
+        LanguageChoice.Forced = null;
         store.Dispose();
     }
 
