@@ -293,6 +293,46 @@ sealed class SegmentBuilder
         });
     }
 
+    /// <summary>Lets the lessons hear the ball's contacts with a flipper (by name).</summary>
+    public void MarkTutorialFlipper(string name)
+    {
+        foreach (var child in children)
+            if (child!["name"]!.GetValue<string>() == name)
+                child["components"]!.AsArray().Add(new JsonObject { ["type"] = "TutorialFlipper" });
+    }
+
+    /// <summary>A lesson zone of the given step, listening to the flippers named (the first is the one to use).</summary>
+    public void TutorialZone(string name, string step, Vector2 centre, Vector2 size, params string[] flippers)
+    {
+        var list = new JsonArray();
+        foreach (var flipper in flippers) list.Add(new JsonObject { ["ref"] = flipper, ["component"] = "TutorialFlipper" });
+        children.Add(new JsonObject
+        {
+            ["name"] = name,
+            ["layer"] = "TriggerArea",
+            ["position"] = Pos(centre),
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["type"] = "TutorialController",
+                ["fields"] = new JsonObject { ["tutorialToShow"] = step, ["size"] = new JsonArray(size.X, size.Y), ["onCollisionFlippers"] = list },
+            }),
+        });
+    }
+
+    /// <summary>A zone that runs the game in slow motion while the ball is inside, once.</summary>
+    public void TutorialSlowArea(string name, Vector2 centre, Vector2 size) =>
+        children.Add(new JsonObject
+        {
+            ["name"] = name,
+            ["layer"] = "TriggerArea",
+            ["position"] = Pos(centre),
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["type"] = "TutorialArea",
+                ["fields"] = new JsonObject { ["size"] = new JsonArray(size.X, size.Y) },
+            }),
+        });
+
     public JsonObject Build() => new()
     {
         ["name"] = Name,

@@ -61,6 +61,7 @@ static class Segments
 
     public static IEnumerable<SegmentBuilder> All()
     {
+        yield return Tutorial();
         yield return Ramp("Ramp_Right", "Right", mirrored: false);
         yield return Ramp("Ramp_Left", "Left", mirrored: true);
         yield return Steps();
@@ -82,21 +83,81 @@ static class Segments
     /// the pivot's stop. Held early, the raised flipper takes the ball down to its pivot, and releasing lets it
     /// roll back into the dip, so nothing is lost by holding too soon. Gives the pivot.
     /// </summary>
-    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd, bool roof = true)
+    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd, bool roof = true) => Catapult(s, rampEnd, out _, roof);
+
+    /// <summary>
+    /// The catapult, also giving its flipper's name. Without its stop, a ball the raised flipper took down to
+    /// its pivot rolls on over the hub instead of waiting for the flipper to drop back.
+    /// </summary>
+    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd, out string flipper, bool roof = true, bool stop = true)
     {
         var (rx, ry) = (rampEnd.X, rampEnd.Y);
         s.Wall("WallBlock4", new Vector2(rx - 0.25f, ry - 2), 90, new Vector2(1, 0.5f), WallSlot);
         // At rest the flipper slopes 25 degrees down to its tip beside the wall; pressed, it swings up 75 degrees.
         var pivot = new Vector2(rx + 4.0f, ry - 1.4f);
-        s.Flipper("FlipperScoop4", pivot, 205, -75, default, F(("moveDuration", CatapultRise), ("moveDurationRetract", CatapultFall),
+        flipper = s.Flipper("FlipperScoop4", pivot, 205, -75, default, F(("moveDuration", CatapultRise), ("moveDurationRetract", CatapultFall),
             ("moveCurveName", "EaseInOut"), ("rotateCurveName", "EaseInOut")));
         // Slow off the rest pose and fastest half-way, so the ball rides the arm and leaves it going forward; the
         // curve is symmetric about its middle, so a release part-way turns the arm back from where it is.
         // The stop hugs the hub, so a ball run up to the pivot rolls back into the dip.
-        s.Wall("WallBlock2", new Vector2(pivot.X + 0.35f, pivot.Y + 0.9f), 90, new Vector2(1, 0.5f), WallSlot);
+        if (stop) s.Wall("WallBlock2", new Vector2(pivot.X + 0.35f, pivot.Y + 0.9f), 90, new Vector2(1, 0.5f), WallSlot);
         // A roof over the throw: a ball thrown too hard comes down on the landing floor, not beyond the piece.
         if (roof) s.Surface(new Vector2(pivot.X - 4.5f, pivot.Y + 7.5f), new Vector2(pivot.X + 12, pivot.Y + 7.5f), 0.6f, WallSlot);
         return pivot;
+    }
+
+    /// <summary>
+    /// The first piece of the first level, teaching the one button in three lessons: a catapult that waits
+    /// for a press (lesson 1); a second catapult approached in slow motion (lesson 2); a third whose zone slows
+    /// time, freezes it until the player holds, and, once the thrown ball meets the gate flipper standing up
+    /// behind it, freezes it again until the player lets go, so the gate lies down and the ball rolls on (lesson 3).
+    /// </summary>
+    static SegmentBuilder Tutorial()
+    {
+        var s = new SegmentBuilder("Tutorial_Right", "Right", 0, V0, new Vector2(72, -11.6f));
+        s.BackdropBox(new Vector2(35, -5.5f), new Vector2(78, 26));
+        s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
+
+        var pivotA = Catapult(s, new Vector2(8, -1.4f), out string flipperA);
+        s.MarkTutorialFlipper(flipperA);
+        // Each zone starts where the ball drops into its catapult's dip: a hint shown while the ball still
+        // rolls would have the player raise the catapult before the ball is on it.
+        s.TutorialZone("Lesson1", "Step1", new Vector2(10.45f, -2.8f), new Vector2(4.1f, 3.6f), flipperA);
+        s.Coin(new Vector2(3, -0.3f));
+        s.Coin(new Vector2(5.5f, -0.5f));
+
+        var rampB = new Vector2(22, -3.4f);
+        s.Surface(new Vector2(pivotA.X + 0.9f, -2.4f), rampB);
+        var pivotB = Catapult(s, rampB, out string flipperB);
+        s.MarkTutorialFlipper(flipperB);
+        s.TutorialSlowArea("SlowArea", new Vector2(rampB.X + 0.5f, rampB.Y - 1.4f), new Vector2(5, 4));
+        s.TutorialZone("Lesson2", "Step2", new Vector2(rampB.X + 2.45f, rampB.Y - 1.4f), new Vector2(4.1f, 3.6f), flipperB);
+        s.Coin(new Vector2(16, -1.9f));
+
+        // Far enough on that a ball thrown from the second catapult comes down on the ramp, never into the
+        // third lesson's zone from above.
+        var rampC = new Vector2(44, -7.4f);
+        s.Surface(new Vector2(pivotB.X + 0.9f, -5.4f), rampC);
+        // Before the gate is reached, time stands still whenever the button is up: a ball the raised catapult took
+        // to its pivot must roll on from there, not wait at a stop for a release that would freeze it.
+        var pivotC = Catapult(s, rampC, out string flipperC, stop: false);
+        s.MarkTutorialFlipper(flipperC);
+        // The gate: lying flush in a trough of the floor at rest, standing up from its upstream end while the
+        // button is held; let go, it lies down away from the ball waiting against it, which rolls on over it.
+        float floorY = pivotC.Y - 1.0f, gateX = pivotC.X + 13, gateY = floorY - 1.2f;
+        s.Surface(new Vector2(pivotC.X + 0.9f, floorY), new Vector2(gateX - 0.35f, gateY));
+        s.Surface(new Vector2(gateX - 0.4f, gateY - 0.72f), new Vector2(gateX + 3.3f, gateY - 0.72f), color: WallSlot);
+        string gate = s.Flipper("FlipperPaddle3", new Vector2(gateX, gateY - 0.35f), 0, 85, default,
+            F(("moveDuration", 0.25), ("moveDurationRetract", 0.35), ("colorIdx", TrimSlot)));
+        s.MarkTutorialFlipper(gate);
+        s.Surface(new Vector2(gateX + 3.3f, gateY - 0.1f), s.ExitFloor);
+        // The zone starts where the ball drops into the catapult's dip (held early, the raised catapult would keep
+        // the ball from the dip, and letting go freezes time), reaches up to the roof and ends past the gate.
+        float zoneLeft = rampC.X + 0.4f, zoneRight = gateX + 4, zoneBottom = gateY - 1.5f, zoneTop = pivotC.Y + 7.3f;
+        s.TutorialZone("Lesson3", "Step3", new Vector2((zoneLeft + zoneRight) / 2, (zoneBottom + zoneTop) / 2),
+            new Vector2(zoneRight - zoneLeft, zoneTop - zoneBottom), flipperC, gate);
+        s.Coin(new Vector2(gateX + 6, gateY + 0.2f), large: true);
+        return s;
     }
 
     /// <summary>A ramp into a catapult that must throw the ball on; left in the dip, it waits for the hold.</summary>

@@ -19,6 +19,7 @@ public class FolderDependencyTests
         "level -> audio", "level -> ball", "level -> core", "level -> game",
         "meta -> analytics", "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk", "meta -> ui",
         "sdk -> analytics", "sdk -> core",
+        "tutorial -> ball", "tutorial -> core",
         "ui -> audio", "ui -> core", "ui -> game", "ui -> meta",
     };
 

@@ -38,7 +38,8 @@ public sealed class RunSoundsTests : IDisposable
             "level 0 was not completed");
         var run = manager.controller!;
         Assert.True(player.StepUntil(() => !run.PlayerInTransition(), 60 * 10), "the next level did not start");
-        ball.SceneObject.Position -= new System.Numerics.Vector3(0, 30, 0);
+        var body = ball.GetComponent<RigidBody>()!;
+        body.position -= new System.Numerics.Vector2(0, 60);
         Assert.True(f.Runner.StepUntil(() => ball.isDead, 60), $"the ball below the kill line did not die: at {ball.SceneObject.Position}, focus {run.focusSegmentIdx}");
     }
 

@@ -194,7 +194,7 @@ public sealed class ContentLevelTests : IDisposable
         var closing = run.allSegments[^1];
 
         var player = new Flipway.Game.Tests.Ball.FlipperPlayer(runner, run.ballCtrl!);
-        Assert.True(player.StepUntil(() => GameController.lastCompletedLvlidx == 1, 3000), "the ball never reached the end");
+        Assert.True(player.StepUntil(() => GameController.lastCompletedLvlidx == 1, 60 * 120), "the ball never reached the end");
         Assert.False(run.ballCtrl!.isDead);
         Assert.True(closing.hasPlayedEnterTransitionFX);
         Assert.Equal(new[] { closing }, run.allSegments);
