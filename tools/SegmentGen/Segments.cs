@@ -115,7 +115,6 @@ static class Segments
     static SegmentBuilder Tutorial()
     {
         var s = new SegmentBuilder("Tutorial_Right", "Right", 0, V0, new Vector2(72, -11.6f));
-        s.BackdropBox(new Vector2(35, -5.5f), new Vector2(78, 26));
         s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
 
         var pivotA = Catapult(s, new Vector2(8, -1.4f), out string flipperA);

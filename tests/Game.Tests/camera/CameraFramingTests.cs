@@ -26,6 +26,8 @@ public sealed class CameraFramingTests : IDisposable
     static List<(float Ahead, float Up)> Play(int width, int height)
     {
         var platform = new HeadlessPlatform { ScreenWidth = width, ScreenHeight = height };
+        // Ordinary play: the first level's lessons, which stop time, are done.
+        Flipway.Core.GameDataBase.PlayerData.unlockedLevelIdx = 1;
         using var runner = new HeadlessRunner(1f / 60f, platform);
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
