@@ -115,6 +115,7 @@ static class Segments
     static SegmentBuilder Tutorial()
     {
         var s = new SegmentBuilder("Tutorial_Right", "Right", 0, V0, new Vector2(72, -11.6f));
+        s.Field("authoredLevelsOnly", true);
         s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
 
         var pivotA = Catapult(s, new Vector2(8, -1.4f), out string flipperA);

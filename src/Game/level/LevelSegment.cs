@@ -44,6 +44,8 @@ public sealed partial class LevelSegment : Component
     [NonSerialized] public bool hasPlayedEnterLevelFX;
     public string segmentGroup = "";
     public bool isTransition;
+    /// <summary>A piece only authored levels place (the first level's lessons): endless levels leave it out.</summary>
+    public bool authoredLevelsOnly;
     [NonSerialized] public Vector2 yBoundingLimits;
     [NonSerialized] public bool hasBoundingRect;
     [NonSerialized] public Rect boundingRect;

@@ -121,13 +121,17 @@ public sealed partial class LevelSequenceGenerator : Component
         }
     }
 
-    /// <summary>Takes every catalogue segment as a candidate, straight ones first, and keeps the direction changes apart too.</summary>
+    /// <summary>
+    /// Takes every catalogue segment as a candidate (but those only authored levels place), straight ones first,
+    /// and keeps the direction changes apart too.
+    /// </summary>
     public void UseCatalogue(LevelAssets catalogue)
     {
         segmentsToUse.Clear();
         segmentsWithDirectionChangeToUse.Clear();
         foreach (var segment in catalogue.allSegments)
         {
+            if (segment.authoredLevelsOnly) continue;
             if (LevelSegment.IsStraight(segment.direction)) segmentsToUse.Add(segment);
             else segmentsWithDirectionChangeToUse.Add(segment);
         }
@@ -143,7 +147,7 @@ public sealed partial class LevelSequenceGenerator : Component
         var catalogue = LevelAssets.Instance;
         if (catalogue == null) return;
         foreach (var segment in catalogue.allSegments)
-            if (LevelSegment.IsStraight(segment.direction)) segmentsToUse.Add(segment);
+            if (!segment.authoredLevelsOnly && LevelSegment.IsStraight(segment.direction)) segmentsToUse.Add(segment);
     }
 
     /// <summary>The shape of a template, read from it the first time it is asked for.</summary>

@@ -179,3 +179,23 @@ public sealed class TutorialLessonsTests : IDisposable
         Assert.False(t.HintShown);
     }
 }
+
+/// <summary>The lesson piece belongs to the first level only.</summary>
+public sealed class TutorialPlacementTests : IDisposable
+{
+    public TutorialPlacementTests() => Flipway.Game.Tests.Support.ShippedContent.Reset();
+    public void Dispose() => Flipway.Game.Tests.Support.ShippedContent.Release();
+
+    [Fact]
+    public void The_catalogue_has_one_lesson_piece_and_endless_levels_never_use_it()
+    {
+        var catalogue = Flipway.Level.LevelAssets.Instance!;
+        var lessons = catalogue.allSegments.Where(s => s.GetComponentInChildren<TutorialController>(includeInactive: true) != null).ToList();
+        Assert.Equal("Tutorial_Right", Assert.Single(lessons).Name);
+
+        var generator = new SceneObject("Generator").AddComponent<Flipway.Level.LevelSequenceGenerator>();
+        generator.UseCatalogue(catalogue);
+        Assert.DoesNotContain(lessons[0], generator.segmentsToUse);
+        Assert.NotEmpty(generator.segmentsToUse);
+    }
+}
