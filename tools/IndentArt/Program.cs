@@ -1,18 +1,28 @@
 using System.Globalization;
 using Flipway.IndentArt;
 
-// Writes the flipper indent pictures as PNG files, each with the sprite settings file beside it.
-// Usage: dotnet run --project tools/IndentArt -- [output folder, default content/Indents]
+// Writes the flipper indent pictures and the particle effects' pictures as PNG files, each with the sprite
+// settings file beside it.
+// Usage: dotnet run --project tools/IndentArt -- [indent folder, default content/Indents] [effect folder, default content/Effects]
 string folder = args.Length > 0 ? args[0] : Path.Combine("content", "Indents");
-Directory.CreateDirectory(folder);
-int count = 0;
-foreach (var indent in Indents.All())
-{
-    var picture = indent.Picture;
-    PngWriter.Write(Path.Combine(folder, indent.Name + ".png"), picture.Width, picture.Height, picture.ToRgba());
-    string ppu = indent.PixelsPerUnit.ToString(CultureInfo.InvariantCulture);
-    File.WriteAllText(Path.Combine(folder, indent.Name + ".sprite.json"),
-        $"{{ \"pixelsPerUnit\": {ppu}, \"border\": [{string.Join(", ", indent.Border)}] }}\n");
-    count++;
-}
+string effects = args.Length > 1 ? args[1] : Path.Combine("content", "Effects");
+int count = Write(Indents.All(), folder);
 Console.WriteLine($"Wrote {count} indent pictures to {folder}");
+count = Write(EffectArt.All(), effects);
+Console.WriteLine($"Wrote {count} effect pictures to {effects}");
+
+static int Write(IEnumerable<Indent> pictures, string folder)
+{
+    Directory.CreateDirectory(folder);
+    int count = 0;
+    foreach (var indent in pictures)
+    {
+        var picture = indent.Picture;
+        PngWriter.Write(Path.Combine(folder, indent.Name + ".png"), picture.Width, picture.Height, picture.ToRgba());
+        string ppu = indent.PixelsPerUnit.ToString(CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(folder, indent.Name + ".sprite.json"),
+            $"{{ \"pixelsPerUnit\": {ppu}, \"border\": [{string.Join(", ", indent.Border)}] }}\n");
+        count++;
+    }
+    return count;
+}

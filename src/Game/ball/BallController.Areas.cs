@@ -135,6 +135,7 @@ public partial class BallController
     {
         isDead = true;
         PlayEffectAtBall(ObjectPool.GetBallDeathFX());
+        ScreenFeel.Instance?.Death();
         SceneObject.SetActive(false);
         Log.Error("Player died");
         DropPlayState();

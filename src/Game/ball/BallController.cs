@@ -87,7 +87,9 @@ public partial class BallController : Component
     {
         var template = SkinAssets.GetSkin(GameDataBase.PlayerData.SelectedSkinId)?.template;
         if (template == null) return;
-        var copy = SceneObject.Instantiate(template.SceneObject, SceneObject.Position, SceneObject.Rotation, SceneObject);
+        // Under the squash pivot when the ball has one, so landings press the look and not the collider.
+        var parent = GetComponent<BallImpactFx>()?.Pivot ?? SceneObject;
+        var copy = SceneObject.Instantiate(template.SceneObject, SceneObject.Position, SceneObject.Rotation, parent);
         skin = copy.GetComponent<PlayerSkin>();
         // The skin is the ball's look; the plain disc only shows when there is none.
         if (skin != null && GetComponent<MeshRenderer>() is { } plain) plain.Enabled = false;

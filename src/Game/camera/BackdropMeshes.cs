@@ -24,6 +24,15 @@ public static class BackdropMeshes
         return mesh;
     }
 
+    /// <summary>A 1 x 1 quad about its centre in one colour (white, for the material to colour).</summary>
+    public static Mesh FlatQuad()
+    {
+        var mesh = new Mesh("FlatQuad");
+        mesh.SetVertices(new Vector3[] { new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0) });
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
+        return mesh;
+    }
+
     /// <summary>One disc of the tile: centre and radius in the tile's units, and its light at the centre (alpha).</summary>
     public readonly record struct Disc(Vector2 Centre, float Radius, float Light);
 

@@ -124,6 +124,7 @@ public sealed partial class GameController
 
     public void ReachedEndTransition()
     {
+        ScreenFeel.Instance?.LevelEnd();
         completedLevels++;
         focusSegmentIdx = 0;
         for (int i = 0; i < allSegments.Count - 1; i++) prevLevelSegments.Add(allSegments[i]);

@@ -45,6 +45,7 @@ public static class GameScene
         body.bodyType = BodyType.Kinematic;
         body.sleepMode = SleepMode.NeverSleep;
         cameraObject.AddComponent<CameraBG>();
+        cameraObject.AddComponent<ScreenFeel>();
         // The follow camera zooms once per physics step; these show the half-height blended between steps.
         cameraObject.AddComponent<InterpolationController>();
         cameraObject.AddComponent<CamInterpolationValue>();

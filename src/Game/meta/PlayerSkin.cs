@@ -39,7 +39,7 @@ public class PlayerSkin : Component
         var trailData = SkinAssets.GetTrail(GameDataBase.PlayerData.SelectedTrailId);
         if (trailData?.template != null)
             trail = SceneObject.Instantiate(trailData.template, SceneObject.Position, SceneObject.Rotation, SceneObject);
-        stickyBallCtrl = SceneObject.Parent?.GetComponent<StickyBall2DController>();
+        stickyBallCtrl = SceneObject.Parent?.GetComponentInParent<StickyBall2DController>();
         meshRenderers.RemoveAll(static r => r == null);
         // Both looks come into being now, so lighting the trail in play makes nothing new.
         ShowTrailLook(active: true);
@@ -83,7 +83,7 @@ public class PlayerSkin : Component
     public void ActivateTrail()
     {
         ShowTrailLook(active: true);
-        SceneObject.Parent?.GetComponent<CameraFollow>()?.StartCameraShake(0.1f, 0.2f);
+        SceneObject.Parent?.GetComponentInParent<CameraFollow>()?.StartCameraShake(0.1f, 0.2f);
         var combo = ObjectPool.GetFlipperComboText(GameSettings.Player.GetTrailText(trailLevel > 2));
         if (combo != null && cam != null)
         {
