@@ -11,11 +11,11 @@ namespace Flipway.Core;
 /// decimal text of their tick count through the owner's string store.
 ///
 /// On a clock that only goes forward the origin never lies in the future. When it does, the clock was set
-/// back by at least that much: the origin moves to now (no lives, the next one a period away, instead of no
-/// lives until the clock catches up) and the end of an infinite period moves back by the same amount, so
-/// setting the clock back never locks the player out. The clock may have gone back further than that amount:
-/// no later instant than the origin is stored, so an infinite period can come out longer by up to the time
-/// between the origin's last write and the set-back.
+/// back: the count reads as regenerating from now (no lives, the next one a period away, instead of no lives
+/// until the clock catches up), so setting the clock back never locks the player out. Reading never writes
+/// and never raises a change: the mended origin is stored by the next change of the count, unpause or
+/// <see cref="UpdateLifeChangedCheck"/>, which the game calls every frame. The end of an infinite period
+/// is an instant of its own and is never moved: a paid period is not shortened by a clock set back.
 /// </summary>
 public sealed class LivesTimer
 {
@@ -31,6 +31,7 @@ public sealed class LivesTimer
     int lastLifeLeftAtChangedCheck;
     bool hasLivesTime;
     DateTime _livesTime;
+    bool mendToStore;
     bool hasInfiniteLivesTime;
     DateTime _infiniteLivesTime;
     public readonly int maxLives;
@@ -72,6 +73,7 @@ public sealed class LivesTimer
         set
         {
             hasLivesTime = true;
+            mendToStore = false;
             _livesTime = value;
             saveStringDelegate(pprefsKey, TicksText(value));
         }
@@ -79,9 +81,22 @@ public sealed class LivesTimer
 
     DateTime Origin(DateTime now)
     {
-        DateTime stored = StoredLivesTime(now);
-        if (stored > (_timerPaused ? pausedTime : now)) stored = RecoverFromClockSetBack(stored, now);
+        DateTime stored = MendedOrigin(now);
         return _timerPaused ? SafeAdd(stored, now - pausedTime) : stored;
+    }
+
+    // The stored origin, or, when it lies ahead of the clock (the clock was set back), the instant the count
+    // regenerates from instead: now, or the start of the pause that is running. The mended origin is kept in
+    // memory (so the count regenerates from it) and stored at the next write.
+    DateTime MendedOrigin(DateTime now)
+    {
+        DateTime stored = StoredLivesTime(now);
+        DateTime reference = _timerPaused ? pausedTime : now;
+        if (stored <= reference) return stored;
+        Log.Info($"Lives timer: the clock is {stored - reference} behind the stored origin; lives regenerate from now");
+        _livesTime = reference;
+        mendToStore = true;
+        return reference;
     }
 
     DateTime StoredLivesTime(DateTime now)
@@ -95,17 +110,13 @@ public sealed class LivesTimer
         return _livesTime;
     }
 
-    // The origin was stored on a clock ahead of this one: regenerate from now, and take the same time off
-    // an infinite period, which the earlier clock had already used up.
-    DateTime RecoverFromClockSetBack(DateTime stored, DateTime now)
+    /// <summary>Stores an origin mended after a clock set back, if a read mended one.</summary>
+    void StoreMendedOrigin()
     {
-        DateTime reference = _timerPaused ? pausedTime : now;
-        TimeSpan setBack = stored - reference;
-        Log.Info($"Lives timer: the clock is {setBack} behind the stored origin; lives regenerate from now");
-        DateTime infiniteEnd = infiniteLivesTime;
-        if (infiniteEnd > now) infiniteLivesTime = SafeAdd(infiniteEnd, -setBack);
-        livesTime = reference;
-        return reference;
+        MendedOrigin(Now);
+        if (!mendToStore) return;
+        mendToStore = false;
+        livesTime = _livesTime; // while paused, the stored origin is where the pause began
     }
 
     // ---- the count ----
@@ -125,6 +136,7 @@ public sealed class LivesTimer
         set
         {
             value = Math.Clamp(value, 0, maxLives);
+            StoreMendedOrigin();
             int current = livesLeft;
             int delta = value - current;
             if (delta < 0 && infiniteLivesEnabled) return; // losses are free during an infinite period
@@ -168,14 +180,8 @@ public sealed class LivesTimer
 
     public DateTime nextLifeTime => SafeAdd(livesTime, Periods(Math.Clamp(livesLeft + 1, 0, maxLives)));
 
-    public TimeSpan nextLifeTimeSpan
-    {
-        get
-        {
-            UpdateLifeChangedCheck();
-            return livesLeft == maxLives ? TimeSpan.Zero : nextLifeTime - Now;
-        }
-    }
+    /// <summary>Time until the next life; zero at full lives. Reading it raises nothing (the game's per-frame check does).</summary>
+    public TimeSpan nextLifeTimeSpan => livesLeft == maxLives ? TimeSpan.Zero : nextLifeTime - Now;
 
     public DateTime livesFullTime => livesLeft >= maxLives ? Now : SafeAdd(livesTime, Periods(maxLives));
 
@@ -202,15 +208,7 @@ public sealed class LivesTimer
         }
     }
 
-    public bool infiniteLivesEnabled
-    {
-        get
-        {
-            DateTime now = Now;
-            Origin(now); // a clock set back shortens the period first
-            return InfiniteAt(now);
-        }
-    }
+    public bool infiniteLivesEnabled => InfiniteAt(Now);
 
     bool InfiniteAt(DateTime now) => (infiniteLivesTime - now).TotalMinutes > 0;
 
@@ -232,6 +230,7 @@ public sealed class LivesTimer
     /// <summary>Raises the change once when the clock alone has changed the count since the last check.</summary>
     public void UpdateLifeChangedCheck()
     {
+        StoreMendedOrigin();
         int lives = livesLeft;
         if (lives == lastLifeLeftAtChangedCheck) return;
         lastLifeLeftAtChangedCheck = lives;

@@ -73,10 +73,14 @@ public sealed class PlayerDataLegacy
 
     const string GameFileName = "/userData.dat";
 
+    // Exact member names only: the enumeration's parser would also take a number, a list ("SoundEnabled,Coins")
+    // or a name with spaces around it.
+    static readonly Dictionary<string, PlayerDataDataIntValues> membersByName =
+        Enum.GetValues<PlayerDataDataIntValues>().ToDictionary(static m => m.ToString(), StringComparer.Ordinal);
+
     static void ApplyValue(PlayerData data, string key, int value)
     {
-        // Names only: Enum.TryParse would also take a number.
-        if (key.Length == 0 || !char.IsLetter(key[0]) || !Enum.TryParse(key, ignoreCase: false, out PlayerDataDataIntValues member))
+        if (!membersByName.TryGetValue(key, out var member))
         {
             Log.Error("Unknown values key?? " + key);
             return;

@@ -83,6 +83,29 @@ public class LegacyMigrationTests
     }
 
     [Theory]
+    // a values key that is not exactly a member name
+    [InlineData("SoundEnabled,Coins")]
+    [InlineData("Coins ")]
+    [InlineData(" Coins")]
+    [InlineData("coins")]
+    [InlineData("6")]
+    public void Only_exact_member_names_migrate_and_other_keys_are_logged_and_skipped(string key)
+    {
+        using var fixture = new PersistenceFixture();
+        PersistenceFixture.PlayerData.Coins = 33;
+        fixture.Restart();
+        var json = "{ \"values\": { " + System.Text.Json.JsonSerializer.Serialize(key) + ": 5, \"EndlessHighscore\": 8 } }";
+        WriteLegacyFile(fixture, FileManager.EncryptString(json));
+        using var log = new MemoryLogSink();
+
+        var data = GameDataBase.PlayerData;
+
+        Assert.Equal(new[] { "Unknown values key?? " + key }, log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.Equal(33, data.Coins);
+        Assert.Equal(8, data.EndlessHighscore);
+    }
+
+    [Theory]
     [InlineData("""{ "_collectedStars": { "0": null, "2": [false, true] }, "values": { "Coins": 9 } }""")]
     [InlineData("""{ "_unlockedSkins": [null, "Ice"], "_notificationShowForSkins": [null], "_hasSeenSkinInShop": [null], "_collectedStars": { "2": [false, true] }, "values": { "Coins": 9 } }""")]
     public void Nulls_inside_the_legacy_lists_are_skipped_and_the_rest_migrates(string json)

@@ -167,9 +167,10 @@ public class LivesTimerTests
         Assert.Empty(rig.Raised);
         rig.Pass(1);
         Assert.Empty(rig.Raised); // nothing until a check
+        _ = rig.Timer.nextLifeTimeSpan; // reading raises nothing
+        Assert.Empty(rig.Raised);
         rig.Timer.UpdateLifeChangedCheck();
         rig.Timer.UpdateLifeChangedCheck();
-        _ = rig.Timer.nextLifeTimeSpan;
         Assert.Equal(new[] { 6 }, rig.Raised);
     }
 
@@ -191,33 +192,43 @@ public class LivesTimerTests
     {
         var rig = new Rig();
         rig.At(livesBefore, 30);
+        var stored = new Dictionary<string, string>(rig.Store);
         using var log = new MemoryLogSink();
         rig.Pass(-setBack);
 
         int lives = rig.Timer.livesLeft;
         Assert.InRange(lives, 0, livesBefore);
         Assert.True(rig.Timer.nextLifeTimeSpan <= TimeSpan.FromSeconds(Period));
+        Assert.Equal(stored, rig.Store); // reading mends in memory only, and raises nothing
+        Assert.Empty(rig.Raised);
         rig.Pass(Period);
         Assert.True(rig.Timer.livesLeft >= Math.Min(lives + 1, MaxLives));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
 
-        // And so after a restart: the recovered origin was stored.
+        // The game's per-frame check stores the mended origin, so a restart counts on from it.
+        rig.Timer.UpdateLifeChangedCheck();
         Assert.Equal(rig.Timer.livesLeft, rig.Make().livesLeft);
     }
 
     [Fact]
-    public void Setting_the_clock_back_does_not_lengthen_an_infinite_period()
+    public void Setting_the_clock_back_never_shortens_a_paid_infinite_period()
     {
         var rig = new Rig();
+        rig.At(3, 0);
         rig.Timer.SetInfiniteLifePeriod(TimeSpan.FromHours(24));
+        var end = rig.Timer.infiniteLivesTime;
         rig.Pass(3600);
         rig.Pass(-TimeSpan.FromDays(30).TotalSeconds);
 
+        Assert.Equal(MaxLives, rig.Timer.livesLeft);
+        rig.Timer.UpdateLifeChangedCheck();
+        rig.Timer.livesLeft -= 1; // a death during the period costs nothing
         Assert.True(rig.Timer.infiniteLivesEnabled);
-        // What is left may grow by no more than the half hour the origin lies behind the grant, plus the hour used.
-        Assert.True(rig.Timer.infiniteLivesTimeSpan <= TimeSpan.FromHours(24.5), rig.Timer.infiniteLivesTimeSpan.ToString());
-        rig.Pass(TimeSpan.FromHours(24.5).TotalSeconds + 1);
+        Assert.Equal(end, rig.Timer.infiniteLivesTime);
+        Assert.Equal(end, rig.Make().infiniteLivesTime);
+        rig.Now = end.AddMinutes(1);
         Assert.False(rig.Timer.infiniteLivesEnabled);
+        Assert.Equal(MaxLives, rig.Timer.livesLeft);
     }
 
     [Fact]
