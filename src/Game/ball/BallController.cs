@@ -249,7 +249,8 @@ public partial class BallController : Component
     {
         var other = collision.OtherCollider;
         if (!touchingColliders.Contains(other)) touchingColliders.Add(other);
-        if (other.SceneObject.GetComponent<FlipperBase>() == null) return;
+        // Flipper colliders sit on the flipper's body, a child of the object that carries the flipper.
+        if (other.GetComponentInParent<FlipperBase>() == null) return;
         for (int i = 0; i < collision.ContactCount; i++) CheckIsPressed(collision.Contacts[i].Normal);
     }
 

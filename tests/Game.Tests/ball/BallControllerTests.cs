@@ -80,6 +80,8 @@ public class BallControllerTests
     // angle between two contact normals (degrees), expected escape
     [InlineData(180f, 0f, 0f)]
     [InlineData(170f, 0f, 1f)]
+    [InlineData(155f, 0f, 1f)] // just past the limit: the normals' dot is -0.906
+    [InlineData(154f, 0f, 0f)] // just short of it: -0.899 does not count as opposed
     [InlineData(90f, 0f, 0f)]
     public void Squeeze_escape_from_two_normals(float apartDegrees, float expectedX, float expectedY)
     {
@@ -92,6 +94,29 @@ public class BallControllerTests
 
         Assert.Equal(expectedX, escape.X, 4);
         Assert.Equal(expectedY, escape.Y, 4);
+    }
+
+    [Fact]
+    public void A_ball_squeezed_between_two_of_a_segments_flippers_is_pushed_one_unit_out_sideways()
+    {
+        using var play = new PlayFixture();
+        // The shipped flipper, whose colliders sit on its body below the object that carries the flipper.
+        var flipper = Resources.Load<SceneObject>("LevelSegments/Ramp_Right")!.FindChild("Flipper4")!;
+        SceneObject.Instantiate(flipper, new Vector3(0, 0, 0), 0);
+        SceneObject.Instantiate(flipper, new Vector3(4.2f, 1.75f, 0), 185); // upside down, pressing from above
+        var ball = PlayFixture.Ball(new Vector2(2, 0.9f));
+
+        float largestStep = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            float before = ball.SceneObject.Position.X;
+            play.Steps();
+            largestStep = MathF.Max(largestStep, MathF.Abs(ball.SceneObject.Position.X - before));
+        }
+
+        // Squeezed out by contact alone the ball moves under half a unit per step.
+        Assert.InRange(largestStep, 0.95f, 1.2f);
+        Assert.False(ball.isDead);
     }
 
     [Fact]

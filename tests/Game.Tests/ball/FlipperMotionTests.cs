@@ -75,7 +75,9 @@ public class FlipperMotionTests
     public void Rotating_flippers_with_equal_durations_turn_in_step_by_physics_time()
     {
         Assert.Equal(90f, RotatingAngle(0, 1.0, 4), 3);
-        Assert.Equal(RotatingAngle(30, 7.3, 2), RotatingAngle(30, 7.3, 2));
+        // Two flippers with the same turn time keep the angle between them, and a turn later each is back where it was.
+        Assert.Equal(45f, RotatingAngle(75, 7.3, 2) - RotatingAngle(30, 7.3, 2), 3);
+        Assert.Equal(RotatingAngle(30, 7.3, 2), RotatingAngle(30, 9.3, 2), 2);
         Assert.Equal(30f + 180f, RotatingAngle(30, 101.0, 2), 2);
     }
 
