@@ -31,6 +31,7 @@ public static class UiDemo
         var panel = Node("Panel", root, Centre, Vector2.Zero, Vector2.Zero).Stretch(40);
         panel.SceneObject.AddComponent<Image>().color = PanelColor;
         panel.SceneObject.AddComponent<CanvasGroup>();
+        panel.SceneObject.AddComponent<UiDemoPanel>(); // before the animator binds its events
         var slide = panel.SceneObject.AddComponent<Animator>();
         slide.Controller = Resources.Load<AnimatorController>("UI/DemoPanel");
 

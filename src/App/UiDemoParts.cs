@@ -28,6 +28,12 @@ public sealed class UiDemoPopup : Component
     void CloseAnimationComplete() => SceneObject.Parent!.SetActive(false);
 }
 
+/// <summary>The demo's panel: says when it has slid in, so a test knows its buttons are where they stay.</summary>
+public sealed class UiDemoPanel : Component
+{
+    void SlideOpenComplete() => Log.Info("Demo panel open");
+}
+
 /// <summary>Fills the demo's images round and round, on real time.</summary>
 public sealed class UiDemoFiller : Component
 {
@@ -46,10 +52,12 @@ public sealed class UiDemoFiller : Component
 public sealed class UiDemoClickBurst : Component
 {
     public Canvas? canvas;
+    int presses;
 
     protected override void Update()
     {
         if (!Input.PointerDown || canvas == null) return;
+        Log.Info($"Pointer down {++presses}");
         var node = GetComponent<RectNode>();
         if (node != null) node.AnchoredPosition = canvas.ScreenToCanvas(Input.PointerPosition);
         GetComponent<ParticleSystem>()?.Play();

@@ -48,7 +48,8 @@ public partial class BallController : Component
     [NonSerialized] public List<TouchedFlippers> touchedFlippers = new();
     [NonSerialized] public List<TouchedFlippers> touchedFlippersGrace = new();
     [NonSerialized] public bool isFreezing;
-    [NonSerialized] public List<Vector2> pressedNormals = new();
+    // Room for the contacts of a crowded step, so recording them allocates nothing in play.
+    [NonSerialized] public List<Vector2> pressedNormals = new(32);
 
     /// <summary>Raised with true when freeze starts and with false when it ends.</summary>
     public static event Action<bool>? onFreezeToggle;

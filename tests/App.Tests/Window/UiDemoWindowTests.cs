@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Flipway.Engine;
 
@@ -33,24 +32,14 @@ public class UiDemoWindowTests
         return canvas.CanvasToScreen(Vector2.Transform(node.rect.Center, node.toCanvas));
     }
 
-    static string Xdotool(params string[] args)
+    /// <summary>A press held for a tenth of a second, as a hand clicks; done when the demo logs the press.</summary>
+    static void Click(RunningApp app, string window, Vector2 at, int press)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(20_000)) { process.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {process.StandardError.ReadToEnd()}");
-        return output.Trim();
-    }
-
-    /// <summary>A press held for a tenth of a second, as a hand clicks.</summary>
-    static void Click(string window, Vector2 at)
-    {
-        Xdotool("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
-        Xdotool("mousedown", "1");
+        Xdotool.Run("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        Xdotool.Run("mousedown", "1");
         Thread.Sleep(100);
-        Xdotool("mouseup", "1");
+        Xdotool.Run("mouseup", "1");
+        app.WaitForLine($"Pointer down {press}", TimeSpan.FromSeconds(30));
     }
 
     [ClickableWindowFact]
@@ -61,33 +50,17 @@ public class UiDemoWindowTests
 
         string folder = AppProcess.TempFolder();
         string shotPath = Path.Combine(folder, "ui.png");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Flipway.dll"), "--demo", "ui", "--frames", "420", "--fps", "60",
-                     "--size", $"{Width}x{Height}", "--screenshot", shotPath, "--data-dir", folder })
-            start.ArgumentList.Add(a);
-        using var app = Process.Start(start)!;
-        var output = app.StandardOutput.ReadToEndAsync();
-        var errors = app.StandardError.ReadToEndAsync();
-        try
-        {
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Flipway$").Split('\n')[0];
-            Thread.Sleep(1500); // the panel slides in
-            Click(window, openButton);
-            Thread.Sleep(600);
-            // The popup's shade now covers the toggle: this click must not reach it.
-            Click(window, toggle);
-            Assert.True(app.WaitForExit(60_000), "the demo did not finish its frames");
-        }
-        finally
-        {
-            if (!app.HasExited) app.Kill(entireProcessTree: true);
-        }
+        using var app = new RunningApp("--demo", "ui", "--frames", "600", "--fps", "60",
+            "--size", $"{Width}x{Height}", "--screenshot", shotPath, "--data-dir", folder);
+        var window = Xdotool.WaitForWindow("Flipway", TimeSpan.FromSeconds(30));
+        app.WaitForLine("Demo panel open", TimeSpan.FromSeconds(30));
+        Click(app, window, openButton, press: 1);
+        app.WaitForLine("Popup open animation complete", TimeSpan.FromSeconds(30));
+        // The popup's shade now covers the toggle: this click must not reach it.
+        Click(app, window, toggle, press: 2);
+        int exit = app.WaitForExit(TimeSpan.FromSeconds(60));
 
-        Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}: {errors.Result}");
-        Assert.Contains("Popup open animation complete", output.Result);
+        Assert.True(exit == 0, $"exit {exit}: {app.Output}");
         var shot = Screenshot.Load(shotPath);
         // The popup's window fills the middle of the screen at full size, in its own colour.
         Assert.True(Screenshot.Near(shot.At(new Vector2(Width / 2f, Height / 2f - 100)), new Color32(245, 245, 250), 12), $"popup centre {shot.At(new Vector2(Width / 2f, Height / 2f - 100))}");
