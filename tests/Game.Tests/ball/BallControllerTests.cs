@@ -101,7 +101,8 @@ public class BallControllerTests
     {
         using var play = new PlayFixture();
         // The shipped flipper, whose colliders sit on its body below the object that carries the flipper.
-        var flipper = Resources.Load<SceneObject>("LevelSegments/Ramp_Right")!.FindChild("Flipper4")!;
+        var flipper = Resources.Load<SceneObject>("LevelSegments/Ramp_Right")!.GetComponentInChildren<FlipperMesh>(true)!.SceneObject;
+        Assert.Equal("FlipperScoop4", flipper.GetComponent<FlipperMesh>()!.meshName);
         SceneObject.Instantiate(flipper, new Vector3(0, 0, 0), 0);
         SceneObject.Instantiate(flipper, new Vector3(4.2f, 1.75f, 0), 185); // upside down, pressing from above
         var ball = PlayFixture.Ball(new Vector2(2, 0.9f));
