@@ -199,6 +199,12 @@ public sealed partial class Localization : SingletonAsset<Localization>
     /// <summary>Forgets the loaded table and the language, for tests.</summary>
     internal static void Forget()
     {
+        // The resource cache hands the same object back on the next load: it must read its tables afresh.
+        if (Resources.Exists(classnameWithoutNamespace, typeof(Localization)) && Resources.Load<Localization>(classnameWithoutNamespace) is { } cached)
+        {
+            cached.isInit = false;
+            cached.isLanguageChosen = false;
+        }
         SetInstance(null);
         Language = "en";
     }
