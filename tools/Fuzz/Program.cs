@@ -75,6 +75,9 @@ namespace Flipway.Fuzz
             return fault;
         }
 
+        /// <summary>True for the fault of an input that was handled but took too long.</summary>
+        public static bool IsSlowOnly(string fault) => fault.StartsWith("took ", StringComparison.Ordinal);
+
         public static FuzzResult Run(FuzzReader reader, long runs, string? seed)
         {
             long executions = 0;
@@ -118,7 +121,7 @@ namespace Flipway.Fuzz
             }
             catch (Exception) when (smallest != null)
             {
-                if (smallest.Fault.StartsWith("took ", StringComparison.Ordinal)) hangs++; else crashes++;
+                if (IsSlowOnly(smallest.Fault)) hangs++; else crashes++;
             }
             finally { stop.Cancel(); }
             return new FuzzResult(executions, crashes, hangs, slowest, clock.Elapsed.TotalSeconds, smallest);

@@ -118,12 +118,12 @@ public static class MediaLoaders
     {
         if (bytes.Length < 12 || !bytes.Slice(0, 4).SequenceEqual("RIFF"u8) || !bytes.Slice(8, 4).SequenceEqual("WAVE"u8)) return null;
         int byteRate = 0;
-        for (int at = 12; at + 8 <= bytes.Length;)
+        // Chunk sizes are 32-bit and untrusted: positions are counted in 64 bits so a huge size ends the walk.
+        for (long at = 12; at + 8 <= bytes.Length;)
         {
-            var id = bytes.Slice(at, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(at + 4));
-            if (size < 0) return null;
-            if (id.SequenceEqual("fmt "u8) && at + 16 <= bytes.Length) byteRate = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(at + 16));
+            var id = bytes.Slice((int)at, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice((int)at + 4));
+            if (id.SequenceEqual("fmt "u8) && at + 20 <= bytes.Length) byteRate = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice((int)at + 16));
             if (id.SequenceEqual("data"u8))
             {
                 if (byteRate <= 0) return null;

@@ -32,6 +32,17 @@ public abstract class AnimFXBasic<T> : PooledObject where T : AnimFXBasic<T>
 
     public virtual void Stop() => Anim?.Stop();
 
+    /// <summary>
+    /// Handed out again: an effect switched itself off when it went back, so it is switched on and replayed here,
+    /// or it would never finish, never come back, and the pool would make a new copy for every use.
+    /// </summary>
+    public override void OnInitPoolObj()
+    {
+        base.OnInitPoolObj();
+        Enabled = true;
+        Anim?.Replay();
+    }
+
     protected override void Update()
     {
         if (Anim != null && Anim.NormalizedTime <= 1f) return;

@@ -17,9 +17,12 @@ public static class TestProgram
         if (args.Length < 2) return 2;
         string command = args[0], directory = args[1];
         bool hold = args[^1] == "hold";
+        if (command == KillLoopPlayer.Play) return KillLoopPlayer.RunPlay(directory);
+        if (command == SoakPlayer.Command) return SoakPlayer.Run(directory, args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3600);
+        if (command == KillLoopPlayer.Check) return KillLoopPlayer.RunCheck(directory, args.Length > 2 ? args[2] : "");
         DataFiles.DataDirectory = directory;
-        GameSettings.SetInstance(new GameSettings()); // the same defaults as the tests' own process
         Preferences.Open(directory);
+        GameSettings.SetInstance(new GameSettings()); // the same defaults as the tests' own process
         var data = GameDataBase.PlayerData;
         switch (command)
         {

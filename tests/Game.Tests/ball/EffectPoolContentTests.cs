@@ -31,6 +31,21 @@ public class EffectPoolContentTests
     }
 
     [Fact]
+    public void A_combo_text_handed_out_without_a_play_call_still_returns_and_the_pool_never_grows()
+    {
+        // The trail's activation shows the text without calling Play: a reused text must still finish and come back.
+        using var runner = new HeadlessRunner(1 / 60f);
+        var pool = ObjectPool.Instance!;
+        for (int use = 0; use < 40; use++)
+        {
+            ObjectPool.GetFlipperComboText("Radical!");
+            runner.StepSeconds(3);
+        }
+        Assert.Equal(5, Total(pool.flipperCombos!));
+        Assert.Empty(pool.flipperCombos!.usedObjects);
+    }
+
+    [Fact]
     public void Effects_played_at_a_steady_rate_return_themselves_and_the_pools_never_grow()
     {
         using var runner = new HeadlessRunner(1 / 60f);
