@@ -50,9 +50,15 @@ public static class AppMain
         signals.OnQuit = platform.RequestQuit;
         StartScene(runtime, options);
         int frames = options.Frames >= 0 ? options.Frames : 300;
+        using var monkey = options.MonkeySeed >= 0 ? new Monkey(options.MonkeySeed, platform) : null;
         int ran = 0;
-        for (; ran < frames && !runtime.IsQuitting && !platform.QuitRequested; ran++) runtime.Tick(CaptureFrameTime);
+        for (; ran < frames && !runtime.IsQuitting && !platform.QuitRequested; ran++)
+        {
+            monkey?.BeforeFrame(runtime);
+            runtime.Tick(CaptureFrameTime);
+        }
         Log.Info($"Ran {ran} frames headless");
+        if (monkey != null) Log.Info(monkey.Summary(ran));
         return 0;
     }
 

@@ -29,6 +29,8 @@ public sealed class AppOptions
     public bool NoAds;
     /// <summary>Behave as if the machine had no network.</summary>
     public bool Offline;
+    /// <summary>Drives a headless run with random input from this seed (the monkey test), or -1.</summary>
+    public int MonkeySeed = -1;
     /// <summary>Print the usage and exit.</summary>
     public bool Help;
     /// <summary>The language of the texts for this run (a shipped code such as "de"); null follows the player's choice.</summary>
@@ -63,6 +65,11 @@ public sealed class AppOptions
             {
                 case "--help" or "-h": options.Help = true; break;
                 case "--headless": options.Headless = true; break;
+                case "--monkey":
+                    if (Next() is not { } seedText) break;
+                    if (int.TryParse(seedText, out var seed) && seed >= 0) options.MonkeySeed = seed;
+                    else options.Errors.Add("--monkey needs a seed (a whole number, 0 or more)");
+                    break;
                 case "--frames":
                     if (Next() is not { } framesText) break;
                     if (int.TryParse(framesText, out var frames) && frames >= 0) options.Frames = frames;
@@ -112,6 +119,7 @@ public sealed class AppOptions
         }
         // A level overview is still: a few frames are enough to draw it.
         if (options.RenderLevel >= 0 && options.Frames < 0 && options.ScreenshotPath != null) options.Frames = 3;
+        if (options.MonkeySeed >= 0 && !options.Headless) options.Errors.Add("--monkey runs headless; add --headless");
         if (options.ScreenshotPath != null && options.Headless) options.Errors.Add("--screenshot needs a window; leave out --headless");
         if (options.ScreenshotPath != null && options.Frames < 1) options.Errors.Add("--screenshot needs --frames N (1 or more)");
         return options;
@@ -139,6 +147,7 @@ public sealed class AppOptions
         Usage: Flipway [options]
           --help                show this and exit
           --headless            run without a window
+          --monkey SEED         with --headless: play with random clicks, keys and resizes (the monkey test)
           --frames N            run N frames, then exit
           --content DIR         load content from DIR instead of the bundled content folder
           --data-dir DIR        keep preferences, saves and the log in DIR (or set FLIPWAY_DATA_DIR)

@@ -11,6 +11,7 @@ public class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--level")]
     [InlineData("--size")]
+    [InlineData("--monkey")]
     public void An_empty_value_is_an_error_with_exit_code_2(string option)
     {
         foreach (var empty in new[] { "", "  " })

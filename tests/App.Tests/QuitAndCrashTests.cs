@@ -62,6 +62,19 @@ public class QuitAndCrashTests
         Assert.Contains("Received SIGTERM; quitting", log);
     }
 
+    [Fact]
+    public void A_short_monkey_run_logs_no_exception()
+    {
+        using var data = new TempDirectory();
+        using var log = new MemoryLogSink();
+
+        Assert.Equal(0, AppMain.Run(new[] { "--headless", "--monkey", "3", "--frames", "3000", "--data-dir", data.Path }));
+
+        var summary = Assert.Single(log.Lines, l => l.Message.StartsWith("Monkey: ")).Message;
+        Assert.Contains(" 0 exceptions logged", summary);
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("no way back to the main screen"));
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     static extern int Kill(int pid, int signal);
 }
