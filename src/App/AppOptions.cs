@@ -66,8 +66,8 @@ public sealed class AppOptions
                 case "--help" or "-h": options.Help = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--monkey":
-                    if (Next() is not { } seedText) break;
-                    if (int.TryParse(seedText, out var seed) && seed >= 0) options.MonkeySeed = seed;
+                    if (Next() is not { } monkeyText) break;
+                    if (int.TryParse(monkeyText, out var monkeySeed) && monkeySeed >= 0) options.MonkeySeed = monkeySeed;
                     else options.Errors.Add("--monkey needs a seed (a whole number, 0 or more)");
                     break;
                 case "--frames":
@@ -101,7 +101,8 @@ public sealed class AppOptions
                     break;
                 case "--endless": options.Endless = true; break;
                 case "--seed":
-                    if (int.TryParse(Next(), out var seed) && seed >= 0) options.Seed = seed;
+                    if (Next() is not { } seedText) break;
+                    if (int.TryParse(seedText, out var seed) && seed >= 0) options.Seed = seed;
                     else options.Errors.Add("--seed needs a whole number, 0 or more");
                     break;
                 case "--render-level":
