@@ -35,6 +35,11 @@ public static class AppMain
         Flipway.UI.LanguageChoice.Forced = options.Language;
 
         using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));
+        if (LevelPastTheLast(options) is { } levelError)
+        {
+            Console.Error.WriteLine(levelError);
+            return AppOptions.ExitBadCommandLine;
+        }
         // Inside the storage, so a crash reaches the log file with its stack before the file closes.
         return CrashLog.Guard(() =>
         {
@@ -129,6 +134,19 @@ public static class AppMain
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         Log.Info($"First frame after {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s");
+    }
+
+    // Fixed levels end with the catalogue's list; endless levels do not end.
+    static string? LevelPastTheLast(AppOptions options)
+    {
+        if (options.Endless || (options.Level == 0 && options.RenderLevel < 0)) return null;
+        int count = Flipway.Level.LevelAssets.LevelCount;
+        foreach (var (option, level) in new[] { ("--level", options.Level), ("--render-level", options.RenderLevel) })
+            if (level >= count && (option == "--level" ? level > 0 : level >= 0))
+                return count == 0
+                    ? $"{option} {level}: the content has no levels"
+                    : $"{option} {level}: there are {count} levels, numbered 0 to {count - 1}";
+        return null;
     }
 
     static void BuildPlay(AppOptions options)

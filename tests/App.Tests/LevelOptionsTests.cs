@@ -42,6 +42,23 @@ public class LevelOptionsTests
         Assert.True(options.Frames >= 1);
     }
 
+    [Theory]
+    [InlineData("--level")]
+    [InlineData("--render-level")]
+    public void A_level_past_the_last_is_an_error_with_the_number_of_levels(string option)
+    {
+        using var data = new TempDirectory();
+        var errors = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(errors);
+        int exit;
+        try { exit = AppMain.Run(new[] { "--headless", "--frames", "1", option, "100000", "--data-dir", data.Path }); }
+        finally { Console.SetError(console); }
+
+        Assert.Equal(AppOptions.ExitBadCommandLine, exit);
+        Assert.Matches($@"(?m)^{option} 100000: there are \d+ levels, numbered 0 to \d+", errors.ToString());
+    }
+
     [Fact]
     public void The_level_option_starts_a_run_of_that_level_headless()
     {

@@ -41,38 +41,47 @@ public static class LevelOverview
         return Rect.FromMinMax(min, max);
     }
 
-    /// <summary>Adds the markers under the run and points the main camera at the whole of it.</summary>
-    public static void Show(GameController run, Camera camera)
+    /// <summary>
+    /// Adds the markers under the run and points the main camera at the whole of it; the view keeps the level
+    /// fitted when the window changes size, and the markers keep their size on screen.
+    /// </summary>
+    public static LevelOverviewView Show(GameController run, Camera camera)
     {
         var extent = Extent(run);
-        float markerSize = MathF.Max(0.6f, MathF.Max(extent.Width, extent.Height) / 90f);
+        var view = camera.SceneObject.GetComponent<LevelOverviewView>() ?? camera.SceneObject.AddComponent<LevelOverviewView>();
+        view.extent = extent;
+        view.Fit(camera);
+        float markerSize = view.MarkerSize;
         foreach (var segment in run.allSegments)
         {
             var entry = segment.entryPoint != null ? segment.entryPoint.Position : segment.SceneObject.Position;
             var exit = segment.exitPoint != null ? segment.exitPoint.Position : segment.SceneObject.Position;
-            Marker(run, "Entry", entry, markerSize, FlatShapeLook.Shape.Disc, EntryColor);
-            Marker(run, "Exit", exit, markerSize * 0.7f, FlatShapeLook.Shape.Disc, ExitColor);
-            Marker(run, "EntryKill", segment.entryKillPoint, markerSize * 0.6f, FlatShapeLook.Shape.Box, KillColor);
-            Marker(run, "ExitKill", segment.exitKillPoint, markerSize * 0.6f, FlatShapeLook.Shape.Box, KillColor);
-            KillLine(run, segment, markerSize * 0.15f);
+            view.markers.Add(Marker(run, "Entry", entry, markerSize, FlatShapeLook.Shape.Disc, EntryColor));
+            view.markers.Add(Marker(run, "Exit", exit, markerSize * 0.7f, FlatShapeLook.Shape.Disc, ExitColor));
+            view.markers.Add(Marker(run, "EntryKill", segment.entryKillPoint, markerSize * 0.6f, FlatShapeLook.Shape.Box, KillColor));
+            view.markers.Add(Marker(run, "ExitKill", segment.exitKillPoint, markerSize * 0.6f, FlatShapeLook.Shape.Box, KillColor));
+            view.lines.Add(KillLine(run, segment, markerSize * 0.15f));
         }
-
-        camera.SceneObject.Position = new Vector3(extent.Center, camera.SceneObject.Position.Z);
-        float aspect = camera.Aspect > 0 ? camera.Aspect : 1f;
-        camera.OrthographicSize = MathF.Max(extent.Height * 0.5f, extent.Width * 0.5f / aspect) * Margin;
+        view.builtForSize = markerSize;
+        return view;
     }
 
-    static void Marker(GameController run, string name, Vector3 position, float size, FlatShapeLook.Shape kind, Color color)
+    /// <summary>The camera's half-height that holds the extent on a screen of this aspect, with the margin.</summary>
+    public static float FittedHalfHeight(Rect extent, float aspect) =>
+        MathF.Max(extent.Height * 0.5f, extent.Width * 0.5f / (aspect > 0 ? aspect : 1f)) * Margin;
+
+    static SceneObject Marker(GameController run, string name, Vector3 position, float size, FlatShapeLook.Shape kind, Color color)
     {
         var marker = new SceneObject(name);
         marker.SetParent(run.SceneObject, keepWorld: false);
         marker.Position = new Vector3(position.X, position.Y, -5);
         if (kind == FlatShapeLook.Shape.Box) marker.LocalRotation = 45;
         Shape(marker, kind, new Vector2(size), color, 100);
+        return marker;
     }
 
     // Straight pieces kill below the line through both kill points; turns below the lower one, level.
-    static void KillLine(GameController run, LevelSegment segment, float thickness)
+    static SceneObject KillLine(GameController run, LevelSegment segment, float thickness)
     {
         var e = segment.entryKillPoint;
         var k = segment.exitKillPoint;
@@ -84,6 +93,7 @@ public static class LevelOverview
         var d = to - from;
         line.LocalRotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
         Shape(line, FlatShapeLook.Shape.Box, new Vector2(MathF.Max(d.Length(), thickness), thickness), KillColor, 99);
+        return line;
     }
 
     static void Shape(SceneObject target, FlatShapeLook.Shape kind, Vector2 size, Color color, int order)

@@ -51,4 +51,30 @@ public sealed class LevelOverviewTests : IDisposable
         Assert.True(extent.Width >= 1.5f * halfWidth || extent.Height >= 1.5f * halfHeight,
             $"a {extent.Width} x {extent.Height} level in a {2 * halfWidth} x {2 * halfHeight} view");
     }
+
+    [Fact]
+    public void A_resized_screen_refits_the_level_and_the_markers_keep_their_size_on_screen()
+    {
+        var platform = new HeadlessPlatform { ScreenWidth = 540, ScreenHeight = 960 };
+        using var runner = new HeadlessRunner(1f / 60f, platform);
+        GameScene.BuildOverview(0);
+        runner.Step(3);
+        var camera = Camera.Main!;
+        var view = camera.SceneObject.GetComponent<LevelOverviewView>()!;
+        var entry = view.markers[0];
+        var extent = view.extent;
+        // On-screen size of the entry marker, in pixels of the shorter side.
+        float Pixels() => entry.LossyScale.X * view.builtForSize / (2 * camera.OrthographicSize * MathF.Min(1, camera.Aspect))
+            * MathF.Min(platform.ScreenWidth, platform.ScreenHeight);
+        float before = Pixels();
+
+        platform.ScreenWidth = 1600;
+        platform.ScreenHeight = 500;
+        runner.Step();
+
+        Assert.Equal(LevelOverview.FittedHalfHeight(extent, camera.Aspect), camera.OrthographicSize, 3);
+        Assert.Equal(new Vector2(extent.Center.X, extent.Center.Y), new Vector2(camera.SceneObject.Position.X, camera.SceneObject.Position.Y));
+        Assert.Equal(before * 500f / 540f, Pixels(), 1);
+        Assert.Equal(view.markers[0].LocalScale.X, view.lines[0].LocalScale.Y, 4);
+    }
 }
