@@ -245,6 +245,7 @@ static class Segments
     static SegmentBuilder ButtonGate()
     {
         var s = new SegmentBuilder("Button_Right", "Right", 2, V0, new Vector2(20, -2));
+        s.Field("authoredLevelsOnly", true); // its catapult needs the arrival authored levels give it: endless leaves it out
         s.Surface(s.EntryFloor, new Vector2(4, -1.2f));
         s.Surface(new Vector2(5.6f, -1.45f), s.ExitFloor);
         string button = s.Button(new Vector2(4.8f, -1.7f));
@@ -260,6 +261,7 @@ static class Segments
     static SegmentBuilder TriggerCup()
     {
         var s = new SegmentBuilder("Cup_Right", "Right", 2, V0, new Vector2(22, -1));
+        s.Field("authoredLevelsOnly", true); // its catapult needs the arrival authored levels give it: endless leaves it out
         s.Surface(s.EntryFloor, new Vector2(7, -2.6f));
         s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
             F(("triggerType", "Trigger"), ("triggerMode", "PlayOnce"), ("delayWhenDown", 0.25), ("delayWhenUp", 0.6),
@@ -275,6 +277,7 @@ static class Segments
     static SegmentBuilder LoopLauncher()
     {
         var s = new SegmentBuilder("Loop_Right", "Right", 2, V0, new Vector2(22, -1));
+        s.Field("authoredLevelsOnly", true); // its catapult needs the arrival authored levels give it: endless leaves it out
         s.Surface(s.EntryFloor, new Vector2(7, -2.6f));
         s.Flipper("FlipperCup", new Vector2(8.6f, -4.2f), 0, -40, new Vector2(1.6f, 1.1f),
             F(("triggerType", "Looping"), ("delayWhenUp", 0.4), ("delayWhenDown", 1.6), ("moveDuration", 0.12), ("moveDurationRetract", 0.4),
@@ -316,6 +319,7 @@ static class Segments
     static SegmentBuilder SpringPaddle()
     {
         var s = new SegmentBuilder("Spring_Right", "Right", 2, V0, new Vector2(22, -2));
+        s.Field("authoredLevelsOnly", true); // its catapult needs the arrival authored levels give it: endless leaves it out
         s.Surface(s.EntryFloor, new Vector2(8, -2.4f));
         s.Flipper("FlipperTip", new Vector2(8.2f, -2.9f), -12, 55, default,
             F(("triggerType", "PlayerInput_Elasic"), ("moveSpeed", 9), ("directionChangePower", 14), ("dampening", 0.5)));

@@ -19,11 +19,6 @@ public sealed class EndlessPlayTests : IDisposable
     const int RevivesPerLevel = 3;
     const int RevivesPerRun = Levels / 10;
 
-    // These need the ball to arrive rolling at the speed their catapult expects: after a turn or another
-    // catapult the simple player cannot get through them, whatever it does. Left out until their content takes
-    // any arrival (see the endless notes).
-    static readonly string[] ArrivalSensitive = { "Button_Right", "Spring_Right", "Loop_Right", "Cup_Right" };
-
     readonly HeadlessRunner runner = new(1f / 60f); // the window's frame time
     readonly MemoryLogSink log = new();
 
@@ -46,7 +41,6 @@ public sealed class EndlessPlayTests : IDisposable
     {
         const int seed = 1;
         new SceneObject("Main Camera").AddComponent<Camera>();
-        LevelAssets.Instance!.allSegments.RemoveAll(s => Array.IndexOf(ArrivalSensitive, s.Name) >= 0);
         RunRandom.ForceSeed(seed);
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.StartEndless();
