@@ -151,7 +151,8 @@ public static class AppMain
 
     static void BuildPlay(AppOptions options)
     {
-        if (options.Endless) GameScene.BuildEndlessRun();
-        else GameScene.BuildRun(options.Level);
+        GameScene.BuildGame(options.Level, options.Endless);
+        if (options.Open != null && !GameScene.OpenScreen(options.Open))
+            Log.Error($"No screen named {options.Open}; see --help for the names");
     }
 }

@@ -17,10 +17,12 @@ public sealed class AppOptions
     public bool Antialiasing = true;
     /// <summary>Frames per second to aim for; 0 leaves it to vsync.</summary>
     public int FrameRate;
-    /// <summary>The fixed level to play (0 when nothing else is asked for).</summary>
-    public int Level;
-    /// <summary>Start endless mode instead of a fixed level.</summary>
+    /// <summary>The fixed level to start at once, or -1 for the main screen.</summary>
+    public int Level = -1;
+    /// <summary>Start endless mode at once instead of the main screen.</summary>
     public bool Endless;
+    /// <summary>A panel, popup or overlay to open at once, by name.</summary>
+    public string? Open;
     /// <summary>The seed of every run's random choices, or null for one from the clock.</summary>
     public int? Seed;
     /// <summary>The level to draw whole, with its points marked, or -1.</summary>
@@ -100,6 +102,7 @@ public sealed class AppOptions
                     else options.Errors.Add("--level needs a level number (0 is the first)");
                     break;
                 case "--endless": options.Endless = true; break;
+                case "--open": options.Open = Next(); break;
                 case "--seed":
                     if (Next() is not { } seedText) break;
                     if (int.TryParse(seedText, out var seed) && seed >= 0) options.Seed = seed;
@@ -152,8 +155,11 @@ public sealed class AppOptions
           --frames N            run N frames, then exit
           --content DIR         load content from DIR instead of the bundled content folder
           --data-dir DIR        keep preferences, saves and the log in DIR (or set FLIPWAY_DATA_DIR)
-          --level N             play fixed level N (0, the first, when no scene is asked for)
-          --endless             play endless mode: generated level after level
+          --level N             start fixed level N at once (0 is the first) instead of the main screen
+          --endless             start endless mode at once: generated level after level
+          --open NAME           open a screen at once: a panel (Main, LevelSelect, Ingame, Skins, Shop),
+                                a popup (Settings, Revive, GameOver, Pause, RateUs, ReviveCounter,
+                                NewSkinAlert, Quit) or an overlay (OutOfLives, ConnectionNote, ConnectionError)
           --seed N              seed every run's random choices with N (the log names each run's seed)
           --render-level N      draw level N whole, with its entry, exit and kill points marked
                                 (with --endless: generated level N of the run, 0 the first)

@@ -6,12 +6,14 @@ namespace Flipway.App;
 /// <summary>
 /// Random play for the monkey test (--monkey SEED, headless): each frame it may click or drag anywhere, tap or
 /// hold keys, scroll, or resize the screen. Every so often it stops and presses back (Escape) until the main
-/// screen shows, and counts the times it did not within a few presses. It also counts the exceptions logged.
+/// screen shows (or, during a run, the pause popup, whose home button is the way out: back in play only
+/// pauses and resumes), and counts the times it did not within a few presses. It also counts the exceptions logged.
 /// </summary>
 sealed class Monkey : ILogSink, IDisposable
 {
     /// <summary>The main screen's component, by type name, so the engine-side driver needs no game type.</summary>
     const string MainScreenType = "UI_Main";
+    const string PauseScreenType = "UI_Pause";
     const int FramesBetweenWayBackChecks = 600, BackPresses = 6, FramesPerBackPress = 40;
     static readonly Key[] Keys = { Key.Space, Key.Escape, Key.Enter, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Backspace, Key.F11 };
 
@@ -77,7 +79,7 @@ sealed class Monkey : ILogSink, IDisposable
 
     void WayBack(Runtime runtime)
     {
-        if (IsMainScreenShowing(runtime))
+        if (IsMainScreenShowing(runtime) || IsShowing(runtime, PauseScreenType))
         {
             WayBackChecks++;
             wayBackFrame = -1;
@@ -102,7 +104,7 @@ sealed class Monkey : ILogSink, IDisposable
     {
         foreach (var root in runtime.Scene.Roots)
         {
-            var found = FindByTypeName(root);
+            var found = FindByTypeName(root, MainScreenType);
             if (found == null) continue;
             HasMainScreen = true;
             if (found.ActiveInHierarchy) return true;
@@ -110,16 +112,23 @@ sealed class Monkey : ILogSink, IDisposable
         return false;
     }
 
+    bool IsShowing(Runtime runtime, string typeName)
+    {
+        foreach (var root in runtime.Scene.Roots)
+            if (FindByTypeName(root, typeName) is { ActiveInHierarchy: true }) return true;
+        return false;
+    }
+
     readonly List<Component> components = new();
 
-    SceneObject? FindByTypeName(SceneObject node)
+    SceneObject? FindByTypeName(SceneObject node, string typeName)
     {
         components.Clear();
         node.GetComponents(components);
         foreach (var component in components)
-            if (component.GetType().Name == MainScreenType) return node;
+            if (component.GetType().Name == typeName) return node;
         foreach (var child in node.Children)
-            if (FindByTypeName(child) is { } found) return found;
+            if (FindByTypeName(child, typeName) is { } found) return found;
         return null;
     }
 

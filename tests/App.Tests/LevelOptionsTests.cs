@@ -60,13 +60,14 @@ public class LevelOptionsTests
     }
 
     [Fact]
-    public void The_level_option_starts_a_run_of_that_level_headless()
+    public void The_level_option_starts_a_run_of_that_level_over_the_main_screen_headless()
     {
         using var data = new TempDirectory();
         using var log = new MemoryLogSink();
 
         Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "5", "--level", "1", "--data-dir", data.Path }));
-        Assert.True(log.Contains("Game started"));
+        Assert.True(log.Contains("Open main Init"));
+        Assert.True(log.Contains("Start"));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -79,7 +80,7 @@ public class LevelOptionsTests
         Assert.Equal(0, AppMain.Run(new[] { "--headless", "--frames", "5", "--endless", "--seed", "42", "--data-dir", data.Path }));
         Assert.True(log.Contains("Run seed: 42"));
         Assert.True(log.Contains("Endless level: "));
-        Assert.True(log.Contains("Game started"));
+        Assert.True(log.Contains("Open main Init"));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 }

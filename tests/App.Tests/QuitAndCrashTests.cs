@@ -44,7 +44,7 @@ public class QuitAndCrashTests
         var start = AppProcess.StartInfo(new[] { "--headless", "--frames", "100000000", "--data-dir", data.Path });
         using var process = Process.Start(start)!;
         using var started = new ManualResetEventSlim();
-        process.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Game started") == true) started.Set(); };
+        process.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Open main Init") == true) started.Set(); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         try

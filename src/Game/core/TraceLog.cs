@@ -18,8 +18,12 @@ public static class TraceLog
     /// <summary>The most recent <see cref="MaxLines"/> lines written.</summary>
     public static string Text => text.ToString();
 
+    /// <summary>Counts up with every line written, so a view of the log redraws only when it changed.</summary>
+    public static int Version { get; private set; }
+
     public static void Write(string message)
     {
+        Version++;
         text.Append(message).Append('\n');
         lines += CountLineBreaks(message) + 1;
         if (lines > MaxLines) DropOldestLines(lines - MaxLines);

@@ -104,7 +104,7 @@ public sealed partial class GameController : SingletonScene<GameController>
 
     public void SetTotalSegmentsPassed(int count) => totalSegmentsPassed = count;
 
-    static UI_Ingame? IngamePanel => CanvasController.Instance?.GetPanel<UI_Ingame>();
+    static UI_Ingame? IngamePanel => CanvasController.GetPanel<UI_Ingame>();
 
     // ---- building the first level ----
 

@@ -1,10 +1,11 @@
 using Flipway.Cameras;
 using Flipway.Engine;
 using Flipway.Level;
+using Flipway.UI;
 
 namespace Flipway.GameFlow;
 
-/// <summary>The scenes the game runs in: a run of one fixed level or of endless mode, and the overview of a whole level.</summary>
+/// <summary>The scenes the game runs in: the game from its main screen (or a run started at once), and the overview of a whole level.</summary>
 public static class GameScene
 {
     public const string Play = "Game";
@@ -12,28 +13,47 @@ public static class GameScene
 
     const float ViewHalfHeight = 9f; // world units shown above and below the ball
 
-    /// <summary>The camera with the level background, and the game manager starting fixed level levelIdx.</summary>
-    public static GameController? BuildRun(int levelIdx)
+    /// <summary>
+    /// The camera with the level background, the canvas and the game manager, which opens the main screen.
+    /// A level index of 0 or more starts that fixed level at once; endless starts an endless run.
+    /// </summary>
+    public static GameManager? BuildGame(int levelIdx = -1, bool endless = false)
     {
         var manager = BuildCameraAndManager();
         if (manager == null) return null;
-        int count = LevelAssets.LevelCount;
-        if (count > 0 && (levelIdx < 0 || levelIdx >= count))
-        {
-            Log.Error($"No level {levelIdx}: there are {count} levels; playing level 0");
-            levelIdx = 0;
-        }
-        manager.StartLevel(levelIdx);
-        return manager.controller;
+        if (endless) manager.StartEndless();
+        else if (levelIdx >= 0) manager.StartLevel(CheckedLevel(levelIdx));
+        return manager;
     }
 
-    /// <summary>The camera with the level background, and the game manager starting an endless run.</summary>
-    public static GameController? BuildEndlessRun()
+    /// <summary>The game with fixed level levelIdx started, its run controller returned.</summary>
+    public static GameController? BuildRun(int levelIdx) => BuildGame(Math.Max(0, levelIdx))?.gameController;
+
+    /// <summary>The game with an endless run started, its run controller returned.</summary>
+    public static GameController? BuildEndlessRun() => BuildGame(endless: true)?.gameController;
+
+    static int CheckedLevel(int levelIdx)
     {
-        var manager = BuildCameraAndManager();
-        if (manager == null) return null;
-        manager.StartEndless();
-        return manager.controller;
+        int count = LevelAssets.LevelCount;
+        if (count > 0 && levelIdx >= count)
+        {
+            Log.Error($"No level {levelIdx}: there are {count} levels; playing level 0");
+            return 0;
+        }
+        return levelIdx;
+    }
+
+    /// <summary>
+    /// Opens one screen by its name (a panel, popup or overlay, without regard to case), as the command line
+    /// asks for screenshots and tests. False when no screen has that name.
+    /// </summary>
+    public static bool OpenScreen(string name)
+    {
+        if (Enum.TryParse<CanvasController.Panels>(name, true, out var panel)) CanvasController.Open(panel);
+        else if (Enum.TryParse<CanvasController.Popups>(name, true, out var popup)) CanvasController.Open(popup);
+        else if (Enum.TryParse<CanvasController.Overlays>(name, true, out var overlay)) CanvasController.Open(overlay);
+        else return false;
+        return true;
     }
 
     static GameManager? BuildCameraAndManager()
@@ -71,6 +91,8 @@ public static class GameScene
 
     static void ShowOverview(GameController? run)
     {
+        // The whole level, without the screens over it.
+        CanvasController.Instance?.CloseAllPanels();
         Time.TimeScale = 0;
         var camera = Camera.Main;
         if (run == null || camera == null) return;

@@ -1,61 +1,98 @@
+using System.Numerics;
 using Flipway.Core;
 using Flipway.Engine;
 
 namespace Flipway.UI;
 
 /// <summary>
-/// The canvas of the game's screens. For now only its trace log, which start-up and flow lines go through,
-/// and finding a panel among its children; opening and closing screens comes with the screens.
+/// The game's canvas: its panels, popups and overlays (the enumerations below name them), the orientation
+/// and endless-unlocked notices, the trace log that start-up and flow lines go through, and the safe-area
+/// layout of the screens. Created on first use when the scene has none: it then builds its screens from the
+/// template <see cref="ScreensTemplate"/>, whose containers "Panels", "Popups" and "Overlays" hold the elements.
 /// </summary>
-public sealed class CanvasController : Component, IScreenCanvas
+public sealed partial class CanvasController : CanvasControllerBase<CanvasController, CanvasController.Panels, CanvasController.Popups, CanvasController.Overlays>, IScreenCanvas
 {
+    public enum Panels { Main = 0, LevelSelect = 1, Ingame = 2, Skins = 3, Shop = 4 }
+
+    public enum Popups { Settings = 0, Revive = 1, GameOver = 2, Pause = 3, RateUs = 4, ReviveCounter = 5, NewSkinAlert = 6, Quit = 7 }
+
+    public enum Overlays { OutOfLives = 0, ConnectionNote = 1, ConnectionError = 2 }
+
+    public const string ScreensTemplate = "UI/Screens";
+
     /// <summary>Lines the trace log keeps.</summary>
     public const int MaxLogLines = TraceLog.MaxLines;
 
-    /// <summary>The most recent <see cref="MaxLogLines"/> lines of the trace log (written with <see cref="WriteToLogger"/>).</summary>
+    public UI_OrientationNotification? orientationNotification;
+    public UI_EndlessUnlockedNotification? endlessUnlockedNotification;
+    public SceneObject? TutorialFinger;
+    /// <summary>Shows the trace log on screen while its object is active (F9 in a development build).</summary>
+    public Label? logField;
+
+    [NonSerialized] int shownLogVersion = -1;
+
+    /// <summary>The safe area in screen pixels, as last laid out.</summary>
+    public static Rect safeAreaRect;
+    /// <summary>The screen size, pixels, last laid out.</summary>
+    [NonSerialized] public Vector2 resolution;
+
+    /// <summary>The most recent <see cref="MaxLogLines"/> lines written with <see cref="WriteToLogger"/>.</summary>
     public static string StaticLog => TraceLog.Text;
 
-    static CanvasController? instance;
-
-    /// <summary>Screen animations running; input and saving wait while it is above 0.</summary>
-    public int AnimationCount { get; set; }
-
-    /// <summary>The canvas of the loaded scene, or none.</summary>
-    public static CanvasController? Instance
-    {
-        get
-        {
-            if (instance == null) instance = Runtime.Current?.Scene.FindComponent<CanvasController>();
-            return instance;
-        }
-    }
-
-    /// <summary>The first panel below the canvas that carries an R, or none.</summary>
-    public R? GetPanel<R>() where R : class => SceneObject.GetComponentInChildren<R>(includeInactive: true);
-
-    public SceneObject? IngamePanel => GetPanel<UI_Ingame>()?.SceneObject;
-
-    // The game-over popup is found by its type's name so the canvas does not depend on the run-end screens.
-    const string GameOverPanelType = "UI_GameOver";
-    static readonly List<Component> panelSearch = new();
-
-    public SceneObject? GameOverPanel
-    {
-        get
-        {
-            panelSearch.Clear();
-            SceneObject.GetComponentsInChildren(panelSearch, includeInactive: true);
-            SceneObject? found = null;
-            foreach (var component in panelSearch)
-            {
-                if (component.GetType().Name != GameOverPanelType) continue;
-                found = component.SceneObject;
-                break;
-            }
-            panelSearch.Clear();
-            return found;
-        }
-    }
-
     public static void WriteToLogger(string message) => TraceLog.Write(message);
+
+    int IScreenCanvas.AnimationCount => AnimationCount;
+    SceneObject? IScreenCanvas.IngamePanel => FindPanel(Panels.Ingame);
+    SceneObject? IScreenCanvas.GameOverPanel => FindPopup(Popups.GameOver);
+
+    protected override void PrepareLayers()
+    {
+        canvas ??= GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
+        var screens = SceneObject.Find("Screens");
+        if (screens == null)
+        {
+            var template = Resources.Load<SceneObject>(ScreensTemplate);
+            if (template != null)
+            {
+                screens = SceneObject.Instantiate(template, SceneObject);
+                screens.Name = "Screens";
+            }
+        }
+        if (screens == null) return;
+        narrowViewScaler ??= screens.GetComponent<RectNode>();
+        if (panels.Length == 0) panels = ChildrenOf(screens.Find("Panels"));
+        if (popups.Length == 0) popups = ChildrenOf(screens.Find("Popups"));
+        if (overlays.Length == 0) overlays = ChildrenOf(screens.Find("Overlays"));
+        alert ??= screens.GetComponentInChildren<UI_GenericAlert>(includeInactive: true);
+        orientationNotification ??= screens.GetComponentInChildren<UI_OrientationNotification>(includeInactive: true);
+        endlessUnlockedNotification ??= screens.GetComponentInChildren<UI_EndlessUnlockedNotification>(includeInactive: true);
+        interactionBlocker ??= screens.Find("InteractionBlocker");
+        loading ??= screens.Find("Loading");
+        logField ??= screens.Find("Log")?.GetComponent<Label>();
+    }
+
+    static SceneObject[] ChildrenOf(SceneObject? container)
+    {
+        if (container == null) return Array.Empty<SceneObject>();
+        var list = new SceneObject[container.Children.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = container.Children[i];
+        return list;
+    }
+
+    /// <summary>A press on a screen's button, or any press while a screen animates, is not play.</summary>
+    public static bool IsPointerOverInterface() => AnimationCount > 0 || Canvas.IsPointerOverUI();
+
+    protected override void Start() => MakeCanvasFitIPhoneX();
+
+    protected override void Update()
+    {
+        if (Screen.Width != (int)resolution.X || Screen.Height != (int)resolution.Y) MakeCanvasFitIPhoneX();
+        if (Application.IsDevelopmentBuild && Input.GetKeyDown(Key.F9) && logField != null)
+            logField.SceneObject.SetActive(!logField.SceneObject.ActiveSelf);
+        if (logField != null && logField.SceneObject.ActiveInHierarchy && TraceLog.Version != shownLogVersion)
+        {
+            shownLogVersion = TraceLog.Version;
+            logField.Text = TraceLog.Text;
+        }
+    }
 }

@@ -8,15 +8,16 @@ public abstract class ImageDataDisplayerBase<T> : Component where T : struct, En
 {
     public T data;
     [NonSerialized] Image? _image;
-    [NonSerialized] readonly Action onDataChanged;
+    // Made on first use by this very object: a copy of a template starts its non-authored fields from a fresh
+    // instance, so a handler made in the constructor would belong to that throwaway instance.
+    [NonSerialized] Action? onDataChanged;
 
-    protected ImageDataDisplayerBase() => onDataChanged = OnDataChanged;
 
     protected Image? TheImage => _image ??= GetComponent<Image>();
 
     protected override void OnEnable()
     {
-        GameDataBase.PlayerData.OnValueChanged += onDataChanged;
+        GameDataBase.PlayerData.OnValueChanged += onDataChanged ??= OnDataChanged;
         OnDataChanged();
     }
 

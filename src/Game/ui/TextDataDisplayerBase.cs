@@ -21,16 +21,17 @@ public abstract class TextDataDisplayerBase<T> : Component where T : struct, Enu
 
     [NonSerialized] string?[] shownArgs = Array.Empty<string?>();
     [NonSerialized] string? shownFormat;
-    [NonSerialized] readonly Action onDataChanged;
+    // Made on first use by this very object: a copy of a template starts its non-authored fields from a fresh
+    // instance, so a handler made in the constructor would belong to that throwaway instance.
+    [NonSerialized] Action? onDataChanged;
 
-    protected TextDataDisplayerBase() => onDataChanged = DataChanged;
 
     Label? TextComponent => _textComponent ??= GetComponent<Label>();
 
     protected override void OnEnable()
     {
         if (values.Count == 0) updateOnPlayerDataChanges = false;
-        GameDataBase.PlayerData.OnValueChanged += onDataChanged;
+        GameDataBase.PlayerData.OnValueChanged += onDataChanged ??= DataChanged;
         DataChangedForce();
     }
 

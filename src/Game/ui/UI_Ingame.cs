@@ -1,31 +1,109 @@
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.GameFlow;
 
 namespace Flipway.UI;
 
 /// <summary>
-/// The in-game panel. For now only what the run tells it: the play mode and the progress through the level;
-/// drawing them comes with the screens.
+/// The heads-up panel during play: the level or endless progress, the progress bar, the pause button and the
+/// checkpoint banner of a finished endless level. Losing focus or the back key opens the pause popup.
 /// </summary>
-public class UI_Ingame : Component
+public sealed class UI_Ingame : UI_Panel
 {
-    public GameController.PlayMode playMode;
-    /// <summary>How far through the run the focus is, 0 to 1.</summary>
-    public float progressFill;
-    public int progressUpdates;
+    public Animator? bannerAnim;
+    public Label? bannerText;
+    /// <summary>The level's label (fixed levels) and the endless label.</summary>
+    public TextDataDisplayer[] levelProgressTexts = Array.Empty<TextDataDisplayer>();
+    public Image? fill;
+    public SceneObject? InputButton;
+    public bool showButton;
+
+    [NonSerialized] public GameController.PlayMode playMode;
     /// <summary>How many times the checkpoint banner of a finished endless level was shown.</summary>
-    public int checkpointBanners;
+    [NonSerialized] public int checkpointBanners;
 
-    public void SetGameMode(GameController.PlayMode mode) => playMode = mode;
+    /// <summary>How far through the run the focus is, 0 to 1.</summary>
+    public float progressFill => fill != null ? fill.FillAmount : storedFill;
+    [NonSerialized] float storedFill;
 
-    public void UpdateProgress() => progressUpdates++;
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (bannerAnim != null) { bannerAnim.Stop(); bannerAnim.SceneObject.SetActive(false); }
+        showButton = false;
+        if (InputButton != null) InputButton.SetActive(showButton);
+    }
 
-    public void UpdateProgressFill(float fill) => progressFill = fill;
+    public void SetGameMode(GameController.PlayMode mode)
+    {
+        playMode = mode;
+        if (levelProgressTexts.Length > 0) levelProgressTexts[0].SceneObject.SetActive(mode == GameController.PlayMode.FixedLevel);
+        if (levelProgressTexts.Length > 1) levelProgressTexts[1].SceneObject.SetActive(mode == GameController.PlayMode.Continuous);
+        UpdateProgress();
+    }
 
-    /// <summary>An endless level was finished and play goes on.</summary>
+    public void UpdateProgress()
+    {
+        foreach (var text in levelProgressTexts) text.DataChangedForce();
+        UpdateProgressFill(0);
+    }
+
+    public void UpdateProgressFill(float amount)
+    {
+        storedFill = amount;
+        if (fill != null) fill.FillAmount = amount;
+    }
+
     public void ShowCheckpointBanner()
     {
         checkpointBanners++;
-        Log.Info("Checkpoint");
+        if (bannerText != null) bannerText.Text = "CHECKPOINT!";
+        if (bannerAnim == null) return;
+        bannerAnim.SceneObject.SetActive(true);
+        bannerAnim.Play("ShowBanner");
+    }
+
+    public void ClickedPause()
+    {
+        CanvasController.WriteToLogger("UI_Ingame:: ClickedPause");
+        CanvasController.Open(CanvasController.Popups.Pause);
+    }
+
+    public void OpenPauseMenu()
+    {
+        CanvasController.WriteToLogger("UI_Ingame::OpenPauseMenu");
+        if (CanvasController.IsOpen(CanvasController.Popups.Pause) || !GameDataBase.PlayerData.didWinGame || CanvasController.HasOpenOverlays) return;
+        CanvasController.Open(CanvasController.Popups.Pause);
+        CanvasController.WriteToLogger("UI_Ingame::OpenPauseMenuDone");
+    }
+
+    public void OnOrvikPause()
+    {
+        if (UI_Pause.IsPaused || UI_Revive.IsActivePopup || UI_GameOver.IsActivePopup) return;
+        CanvasController.WriteToLogger("UI_Ingame::OnOrvikPause");
+        OpenPauseMenu();
+    }
+
+    protected override void Update()
+    {
+        if (BackPressed && !CanvasController.HasOpenPopups)
+        {
+            CanvasController.WriteToLogger("UI_Ingame::Pause:Update");
+            OpenPauseMenu();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused || !IsActiveAndEnabled) return;
+        CanvasController.WriteToLogger("UI_Ingame::OnApplicationFocus");
+        OpenPauseMenu();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || !IsActiveAndEnabled) return;
+        CanvasController.WriteToLogger("UI_Ingame::OnApplicationPause");
+        OpenPauseMenu();
     }
 }

@@ -15,12 +15,12 @@ public class FolderDependencyTests
         "audio -> core",
         "ball -> audio", "ball -> camera", "ball -> core", "ball -> game", "ball -> level", "ball -> meta", "ball -> tutorial",
         "camera -> core", "camera -> level", "camera -> sdk",
-        "game -> audio", "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> ui",
+        "game -> analytics", "game -> audio", "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> sdk", "game -> ui",
         "level -> audio", "level -> ball", "level -> core", "level -> game",
         "meta -> analytics", "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk", "meta -> ui",
         "sdk -> analytics", "sdk -> core",
         "tutorial -> ball", "tutorial -> core",
-        "ui -> audio", "ui -> core", "ui -> game", "ui -> meta",
+        "ui -> analytics", "ui -> audio", "ui -> core", "ui -> game", "ui -> level", "ui -> meta", "ui -> sdk",
     };
 
     static SortedDictionary<string, string> Edges() => FolderDependencies.Read(typeof(GameSettings).Assembly.Location);

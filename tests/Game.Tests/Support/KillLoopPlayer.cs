@@ -28,6 +28,7 @@ static class KillLoopPlayer
         GameData.LoadAtStart();
         using var runner = new HeadlessRunner(1f / 60f);
         new SceneObject("Main Camera").AddComponent<Camera>();
+        using var publisher = new NoAdsSdk(); // interstitials hand back at once: nobody is there to close them
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         var data = GameDataBase.PlayerData;
         manager.StartLevel(data.selectedLevelIdx);
@@ -35,11 +36,11 @@ static class KillLoopPlayer
         int completed = GameController.lastCompletedLvlidx;
         while (true)
         {
-            var ball = manager.controller?.ballCtrl;
-            if (ball == null) { runner.Step(); continue; }
+            var ball = manager.gameController?.ballCtrl;
+            if (ball == null) { runner.Step(); RunEndPresser.Step(); continue; }
             var player = new FlipperPlayer(runner, ball);
-            // Until the run is rebuilt (a death restarts the level with a new ball) or a level ends.
-            player.StepUntil(() => manager.controller?.ballCtrl != ball || GameController.lastCompletedLvlidx != completed, 60 * 60);
+            // Until the run is rebuilt (retry after a death makes a new ball) or a level ends.
+            player.StepUntil(() => { RunEndPresser.Step(); return manager.gameController?.ballCtrl != ball || GameController.lastCompletedLvlidx != completed; }, 60 * 60);
             if (GameController.lastCompletedLvlidx == completed) continue;
             completed = GameController.lastCompletedLvlidx;
             GameData.SaveGameData(); // a save point, so kills also land in the data file's replacement

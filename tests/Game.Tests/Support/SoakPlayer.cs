@@ -10,7 +10,7 @@ namespace Flipway.Game.Tests.Support;
 /// <summary>
 /// The soak (tools/soak.sh): endless play, headless at a fixed step and as fast as the machine goes, for a
 /// length of simulated time. The simple player plays the last fixed level, after which the run goes on endless;
-/// deaths restart it as they would for a player. After every simulated minute a full, compacting collection
+/// after a death or a level it presses retry or next level as a player would. After every simulated minute a full, compacting collection
 /// runs and the managed heap is printed; at the end the heap of the second half is compared with its start.
 /// </summary>
 static class SoakPlayer
@@ -27,6 +27,7 @@ static class SoakPlayer
         Preferences.Open(directory);
         using var runner = new HeadlessRunner(FrameTime);
         new SceneObject("Main Camera").AddComponent<Camera>();
+        using var publisher = new NoAdsSdk(); // interstitials hand back at once: nobody is there to close them
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.StartLevel(Math.Max(0, LevelAssets.LevelCount - 1));
 
@@ -38,9 +39,10 @@ static class SoakPlayer
         FlipperPlayer? player = null;
         for (long frame = 1; frame <= frames; frame++)
         {
-            var current = manager.controller?.ballCtrl;
+            var current = manager.gameController?.ballCtrl;
             if (current != ball) { ball = current; if (ball != null) balls++; player = ball == null ? null : new FlipperPlayer(runner, ball); }
             if (player != null) player.Step(); else runner.Step();
+            RunEndPresser.Step();
             if (GameController.lastCompletedLvlidx != completed) { completed = GameController.lastCompletedLvlidx; levels++; }
             int endless = GameDataBase.PlayerData.EndlessLevelIdx;
             if (endless > endlessSeen) levels += endless - endlessSeen;
@@ -51,7 +53,7 @@ static class SoakPlayer
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             long heap = GC.GetTotalMemory(forceFullCollection: true);
             heaps.Add(heap);
-            string mode = manager.controller?.playMode.ToString() ?? "none";
+            string mode = manager.gameController?.playMode.ToString() ?? "none";
             Console.WriteLine($"minute {heaps.Count}: heap {heap / 1024} KB, {levels} levels passed, {balls} balls, {mode}, {watch.Elapsed.TotalSeconds:0} s");
         }
         if (heaps.Count < 2) return 0;

@@ -1,6 +1,7 @@
 using Flipway.Audio;
 using Flipway.Core;
 using Flipway.Engine;
+using Flipway.UI;
 using Flipway.Game.Tests.Ball;
 using Flipway.Game.Tests.Support;
 using Flipway.GameFlow;
@@ -12,6 +13,7 @@ namespace Flipway.Game.Tests.audio;
 public sealed class RunSoundsTests : IDisposable
 {
     readonly SoundFixture f = new();
+    readonly NoAdsSdk publisher = new();
 
     public RunSoundsTests()
     {
@@ -21,6 +23,7 @@ public sealed class RunSoundsTests : IDisposable
 
     public void Dispose()
     {
+        publisher.Dispose();
         f.Dispose();
         ShippedContent.Release();
         GameController.lastCompletedLvlidx = 0;
@@ -32,11 +35,13 @@ public sealed class RunSoundsTests : IDisposable
         new SceneObject("Main Camera").AddComponent<Camera>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.StartLevel(0);
-        var ball = manager.controller!.ballCtrl!;
+        var ball = manager.gameController!.ballCtrl!;
         var player = new FlipperPlayer(f.Runner, ball);
         Assert.True(player.StepUntil(() => GameController.lastCompletedLvlidx == 1 || ball.isDead, 60 * 120) && !ball.isDead,
             "level 0 was not completed");
-        var run = manager.controller!;
+        var run = manager.gameController!;
+        Assert.True(f.Runner.StepUntil(() => CanvasController.IsOpen(CanvasController.Popups.GameOver), 60 * 2), "the level-complete popup did not open");
+        CanvasController.GetPopup<UI_GameOver>()!.ClickedMain();
         Assert.True(player.StepUntil(() => !run.PlayerInTransition(), 60 * 10), "the next level did not start");
         var body = ball.GetComponent<RigidBody>()!;
         body.position -= new System.Numerics.Vector2(0, 60);

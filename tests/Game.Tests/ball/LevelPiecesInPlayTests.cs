@@ -38,7 +38,7 @@ public sealed class LevelPiecesInPlayTests : IDisposable
         GameController.lastCompletedLvlidx = 0;
         int coinsBefore = GameDataBase.PlayerData.Coins;
         manager.StartLevel(idx);
-        var ball = manager.controller!.ballCtrl!;
+        var ball = manager.gameController!.ballCtrl!;
 
         bool wasSticky = false, wasFrozen = false;
         // Played as a person would: holding while the ball sits in a catapult.
@@ -49,7 +49,7 @@ public sealed class LevelPiecesInPlayTests : IDisposable
             return GameController.lastCompletedLvlidx == idx + 1 || ball.isDead;
         }, 60 * 60);
 
-        Assert.True(ended && !ball.isDead, $"{level} did not roll to its end: ball at {ball.SceneObject.Position} dead {ball.isDead} focus {manager.controller.focusSegmentIdx} touching {string.Join(",", ball.touchingColliders.Select(c => c.SceneObject.Path))}");
+        Assert.True(ended && !ball.isDead, $"{level} did not roll to its end: ball at {ball.SceneObject.Position} dead {ball.isDead} focus {manager.gameController.focusSegmentIdx} touching {string.Join(",", ball.touchingColliders.Select(c => c.SceneObject.Path))}");
         Assert.True(GameDataBase.PlayerData.Coins > coinsBefore, "no coin was collected");
         Assert.Equal(sticky, wasSticky);
         Assert.Equal(frozen, wasFrozen);

@@ -69,11 +69,11 @@ public sealed class SegmentPlayTests : IDisposable
     {
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.StartLevel(0);
-        Assert.True(Play(runner, manager.controller!, useFlippers: true, seconds: 40, out var trace), trace);
+        Assert.True(Play(runner, manager.gameController!, useFlippers: true, seconds: 40, out var trace), trace);
         Console.WriteLine(trace);
 
         manager.StartLevel(0);
-        var idle = manager.controller!;
+        var idle = manager.gameController!;
         // Without a hold the ball waits in the first catapult's dip: alive, and no further.
         Assert.False(Play(runner, idle, useFlippers: false, seconds: 40, out _));
         Assert.False(idle.ballCtrl!.isDead);

@@ -35,8 +35,15 @@ public class ShapeAssemblyTests
         using var play = new PlayFixture();
         var catalogue = MeshAssets.Instance!;
         var paddle = catalogue.FindMeshData("FlipperPaddle3", null)!;
-        if (catalogue.FindMeshData("PaddleWithoutShadow", null)!.name != "PaddleWithoutShadow")
-            catalogue.allMeshes.Add(new MeshData { name = "PaddleWithoutShadow", objectMesh = paddle.objectMesh, polyMesh = paddle.polyMesh, size = paddle.size });
+        // A shape only this test knows, taken out again: the catalogue is shared with the other tests.
+        var withoutShadow = new MeshData { name = "PaddleWithoutShadow", objectMesh = paddle.objectMesh, polyMesh = paddle.polyMesh, size = paddle.size };
+        catalogue.allMeshes.Add(withoutShadow);
+        try { RebuildWithoutShadow(); }
+        finally { catalogue.allMeshes.Remove(withoutShadow); }
+    }
+
+    static void RebuildWithoutShadow()
+    {
         var flipper = PlayFixture.Flipper("FlipperCup", Vector2.Zero, 30);
         var kept = flipper.polyCol[2];
 

@@ -33,7 +33,7 @@ public sealed class CameraFramingTests : IDisposable
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         GameController.lastCompletedLvlidx = 0;
         manager.StartLevel(0);
-        var run = manager.controller!;
+        var run = manager.gameController!;
         var ball = run.ballCtrl!;
         var follow = run.ballCamFollow!;
         var player = new FlipperPlayer(runner, ball);

@@ -5,9 +5,6 @@ using Flipway.UI;
 
 namespace Flipway.Game.Tests.core;
 
-// Found by its type name, as the real game-over popup will be.
-sealed class UI_GameOver : Component { }
-
 public class GameManagerBaseTests
 {
     sealed class SavingManager : GameManagerBase<SavingManager> { }
@@ -21,15 +18,9 @@ public class GameManagerBaseTests
 
         public Scene()
         {
-            Canvas = new SceneObject("Canvas").AddComponent<CanvasController>();
-            Ingame = new SceneObject("Ingame");
-            Ingame.SetParent(Canvas.SceneObject);
-            Ingame.AddComponent<UI_Ingame>();
-            GameOver = new SceneObject("GameOver");
-            GameOver.SetParent(Canvas.SceneObject);
-            GameOver.AddComponent<UI_GameOver>();
-            Ingame.SetActive(false);
-            GameOver.SetActive(false);
+            Canvas = CanvasController.Instance!;
+            Ingame = CanvasController.FindPanel(CanvasController.Panels.Ingame)!;
+            GameOver = CanvasController.FindPopup(CanvasController.Popups.GameOver)!;
             _ = SavingManager.Instance;
             Runner.Step(); // the manager's first frame finds the panels
         }
@@ -84,12 +75,12 @@ public class GameManagerBaseTests
         Assert.False(scene.FileWritten);
 
         scene.GameOver.SetActive(false);
-        scene.Canvas.AnimationCount = 1;
+        CanvasController.AnimationCount = 1;
         scene.Runner.Step();
         Assert.False(scene.FileWritten);
         Assert.True(GameData.saveQueued);
 
-        scene.Canvas.AnimationCount = 0;
+        CanvasController.AnimationCount = 0;
         scene.Runner.Step();
         Assert.True(scene.FileWritten);
         Assert.False(GameData.saveQueued);

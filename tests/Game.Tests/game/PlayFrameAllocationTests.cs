@@ -62,8 +62,8 @@ public sealed class PlayFrameAllocationTests : IDisposable
         if (endless) GameManager.Instance!.StartEndless();
         else GameManager.Instance!.StartLevel(0);
         frame = 0;
-        player = new FlipperPlayer(runner, GameManager.Instance.controller!.ballCtrl!);
-        return GameManager.Instance.controller!;
+        player = new FlipperPlayer(runner, GameManager.Instance.gameController!.ballCtrl!);
+        return GameManager.Instance.gameController!;
     }
 
     // A pooled effect does its first-use work (text layout buffers, particle buffers) the first time it shows,

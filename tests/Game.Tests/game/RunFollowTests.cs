@@ -63,9 +63,7 @@ public class RunFollowTests
         using var fixture = new LevelFixture();
         var names = Enumerable.Repeat("StraightRight", 120).ToArray();
         var run = fixture.StartRun(fixture.Sequence(false, names));
-        var panel = new SceneObject("Canvas").AddComponent<CanvasController>();
-        var ingame = new SceneObject("Ingame").AddComponent<UI_Ingame>();
-        ingame.SceneObject.SetParent(panel.SceneObject);
+        var ingame = CanvasController.GetPanel<UI_Ingame>()!;
 
         // The ball's own contacts advance the focus without a cap: only the run's step is measured.
         run.ballCtrl!.Enabled = false;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Flipway.Ball;
 using Flipway.Core;
 using Flipway.Engine;
+using Flipway.UI;
 using Flipway.Game.Tests.game;
+using Flipway.Game.Tests.Support;
 using Flipway.GameFlow;
 using Flipway.Level;
 using static Flipway.Level.LevelSegment;
@@ -64,7 +66,7 @@ public sealed class ContentLevelTests : IDisposable
         for (int level = 0; level < catalogue.allSequences.Count; level++)
         {
             manager.StartLevel(level);
-            var run = manager.controller!;
+            var run = manager.gameController!;
             Assert.True(run.allSegments.Count >= 5, $"level {level}");
             RunLayoutTests.AssertChained(run.allSegments);
             Assert.Equal(3, run.sequence!.stars.Count(s => s));
@@ -186,11 +188,12 @@ public sealed class ContentLevelTests : IDisposable
     [Fact]
     public void The_first_level_rolls_to_its_closing_transition_which_ends_the_level()
     {
+        using var publisher = new NoAdsSdk();
         new SceneObject("Main Camera").AddComponent<Camera>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         GameController.lastCompletedLvlidx = 0;
         manager.StartLevel(0);
-        var run = manager.controller!;
+        var run = manager.gameController!;
         var closing = run.allSegments[^1];
 
         var player = new Flipway.Game.Tests.Ball.FlipperPlayer(runner, run.ballCtrl!);
@@ -198,6 +201,7 @@ public sealed class ContentLevelTests : IDisposable
         Assert.False(run.ballCtrl!.isDead);
         Assert.True(closing.hasPlayedEnterTransitionFX);
         Assert.Equal(new[] { closing }, run.allSegments);
-        Assert.True(log.Contains("Level completed"));
+        Assert.True(player.StepUntil(() => CanvasController.IsOpen(CanvasController.Popups.GameOver), 120), "the level-complete popup never opened");
+        Assert.True(GameDataBase.PlayerData.didWinGame);
     }
 }

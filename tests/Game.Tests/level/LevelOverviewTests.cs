@@ -36,7 +36,7 @@ public sealed class LevelOverviewTests : IDisposable
         GameScene.BuildOverview(level);
         runner.Step(3);
 
-        var run = GameManager.Instance!.controller!;
+        var run = GameManager.Instance!.gameController!;
         var camera = Camera.Main!;
         var centre = camera.SceneObject.Position;
         float halfHeight = camera.OrthographicSize, halfWidth = halfHeight * camera.Aspect;

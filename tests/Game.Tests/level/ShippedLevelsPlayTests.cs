@@ -42,7 +42,7 @@ public sealed class ShippedLevelsPlayTests : IDisposable
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         GameController.lastCompletedLvlidx = 0;
         manager.StartLevel(idx);
-        var run = manager.controller!;
+        var run = manager.gameController!;
         Assert.Equal(level, run.sequence!.SceneObject.Name);
 
         var ball = run.ballCtrl!;

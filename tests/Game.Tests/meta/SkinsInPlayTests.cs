@@ -41,7 +41,7 @@ public sealed class SkinsInPlayTests : IDisposable
         GameDataBase.PlayerData.SelectedTrailId = trailId;
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.StartLevel(0);
-        var ball = manager.controller!.ballCtrl!;
+        var ball = manager.gameController!.ballCtrl!;
         var skin = ball.skin!;
         Assert.NotNull(skin);
         Assert.Equal("Skin" + skinId, skin.SceneObject.Name.Replace("(Clone)", ""));

@@ -173,7 +173,7 @@ public sealed class TutorialLessonsTests : IDisposable
         PlayLesson1();
         PlayLesson2();
         ReachLesson3();
-        t.Manager.EndRun();
+        t.Manager.CleanupGameScene();
         t.Frames(1);
         Assert.Equal(1, TutorialRun.TimeScale);
         Assert.False(t.HintShown);

@@ -34,7 +34,7 @@ internal sealed class TutorialRun : IDisposable
         new SceneObject("Main Camera").AddComponent<Camera>();
         Manager = new SceneObject("GameManager").AddComponent<GameManager>();
         Manager.StartLevel(0);
-        Run = Manager.controller!;
+        Run = Manager.gameController!;
         return this;
     }
 

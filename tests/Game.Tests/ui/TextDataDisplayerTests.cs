@@ -95,13 +95,17 @@ public sealed class TextDataDisplayerTests : IDisposable
         var label = Displayer("", TextIds.Main_Play);
         Assert.Equal("PLAY", label.text);
 
-        Localization.SetLanguage("de");
-        runner.Step();
+        try
+        {
+            Localization.SetLanguage("de");
+            runner.Step();
 
-        Assert.Equal("SPIELEN", label.text);
-        Localization.SetLanguage("es");
-        runner.Step();
-        Assert.Equal("JUGAR", label.text);
+            Assert.Equal("SPIELEN", label.text);
+            Localization.SetLanguage("es");
+            runner.Step();
+            Assert.Equal("JUGAR", label.text);
+        }
+        finally { Localization.SetLanguage("en"); } // the language is the process's: later tests read English
     }
 
     [Fact]
