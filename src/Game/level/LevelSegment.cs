@@ -53,6 +53,7 @@ public sealed partial class LevelSegment : Component
     // Reused by the searches below the root, so theming and bounds allocate nothing once warmed up.
     [NonSerialized] List<FlipperBase>? flipperBuffer;
     [NonSerialized] List<WallBase>? wallBuffer;
+    [NonSerialized] List<GooPipe>? pipeBuffer;
     [NonSerialized] List<PickupController>? pickupBuffer;
 
     public bool isFlipped => SceneObject.LocalScale.X < 0;
@@ -74,6 +75,7 @@ public sealed partial class LevelSegment : Component
 
     public List<FlipperBase> allFlippers => Collect(ref flipperBuffer);
     public List<WallBase> allWalls => Collect(ref wallBuffer);
+    public List<GooPipe> allPipes => Collect(ref pipeBuffer);
 
     List<T> Collect<T>(ref List<T>? buffer) where T : class
     {
@@ -84,6 +86,13 @@ public sealed partial class LevelSegment : Component
     }
 
     Vector3 PointOf(SceneObject? point) => point != null ? point.Position : SceneObject.Position;
+
+    /// <summary>Rebuilds every flipper and wall below the segment from its authored values (after editing them).</summary>
+    public void ValidateFlippersAndWalls()
+    {
+        foreach (var flipper in allFlippers) flipper.ValidateAll();
+        foreach (var wall in allWalls) wall.ValidateAll();
+    }
 
     // ---- creation ----
 

@@ -54,10 +54,10 @@ public sealed partial class LevelSequence : Component
         SceneObject.Name = data.levelName ?? "";
         levelSegments = new List<string>(data.levelSegments ?? Array.Empty<string>());
         UpdateSegments();
-        var flags = data.stars ?? Array.Empty<bool>();
+        var flags = data.stars ?? Array.Empty<bool?>();
         var list = stars;
-        for (int i = 0; i < list.Count; i++) list[i] = i < flags.Length && flags[i];
-        startFlipped = data.startsFlipped;
+        for (int i = 0; i < list.Count; i++) list[i] = i < flags.Length && flags[i] == true;
+        startFlipped = data.startsFlipped ?? false;
     }
 
     public void SetSegments(List<LevelSegment> newSegments, List<string> names)
@@ -100,9 +100,67 @@ public sealed partial class LevelSequence : Component
     {
         levelName = SceneObject.Name,
         levelSegments = levelSegments.ToArray(),
-        stars = stars.ToArray(),
+        stars = stars.Select(static s => (bool?)s).ToArray(),
         startsFlipped = startFlipped,
     }.ToJson();
+
+    /// <summary>
+    /// Writes this sequence as its level file into the content folder of the level list in use (named after the
+    /// object), then has the catalogue read its lists again. False, with one error, when the name cannot be a
+    /// file name or the file cannot be written.
+    /// </summary>
+    public bool Save()
+    {
+        string name = SceneObject.Name;
+        if (name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name is "." or ".." || name.Contains(".."))
+        {
+            Log.Error($"Level sequence: \"{name}\" cannot be a level file name; not saved");
+            return false;
+        }
+        string folder = Path.Combine(Resources.ContentRoot, abSequence == 1 ? levelSequencePath2 : levelSequencePath);
+        string path = Path.GetFullPath(Path.Combine(folder, name + ".txt"));
+        if (!path.StartsWith(Path.GetFullPath(Resources.ContentRoot) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error($"Level sequence: {path} lies outside the content folder; not saved");
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, ToFileText());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Level sequence: could not write {path}: {e.Message}");
+            return false;
+        }
+        Resources.ClearCache();
+        LevelAssets.Instance?.Init();
+        return true;
+    }
+
+    /// <summary>
+    /// Lays copies of the segments out one after the other under this object, the first with its entry at the
+    /// object's origin, for looking at a sequence while authoring it. The run never calls this.
+    /// </summary>
+    public void BuildPreview()
+    {
+        RemovePreviewSegments();
+        LevelSegment? last = null;
+        foreach (var template in segments)
+        {
+            if (template == null) continue;
+            var copy = SceneObject.Instantiate(template, SceneObject);
+            if (last == null)
+            {
+                var entry = copy.entryPoint != null ? copy.entryPoint.Position - copy.SceneObject.Position : System.Numerics.Vector3.Zero;
+                copy.SceneObject.Position = SceneObject.Position - entry;
+            }
+            else copy.SetupLevelSegment(last);
+            sceneSegments.Add(copy);
+            last = copy;
+        }
+    }
 
     void RemovePreviewSegments()
     {

@@ -14,8 +14,9 @@ public sealed partial class LevelSequence
     {
         public string? levelName;
         public string[]? levelSegments;
-        public bool[]? stars;
-        public bool startsFlipped;
+        // Nullable, so a hand-edited null reads as the default (no star, not mirrored) instead of refusing the file.
+        public bool?[]? stars;
+        public bool? startsFlipped;
 
         static readonly JsonSerializerOptions options = new()
         {

@@ -20,6 +20,8 @@ public class LevelSequenceTests
     [InlineData("[false, true]", new[] { false, true, false })]
     [InlineData("[]", new[] { false, false, false })]
     [InlineData(null, new[] { false, false, false })]
+    [InlineData("null", new[] { false, false, false })]
+    [InlineData("[true, null, true]", new[] { true, false, true })]
     public void Star_flags_are_padded_or_cut_to_one_per_segment(string? stars, bool[] expected)
     {
         using var fixture = new LevelFixture();
@@ -145,7 +147,62 @@ public class LevelSequenceTests
 
         var data = LevelSequence.LevelSequenceData.Parse("Level_1", first.ToFileText())!;
         Assert.Equal(new[] { "StraightLeft", "StraightRight", "TurnRightToLeft" }, data.levelSegments);
-        Assert.Equal(new[] { false, true, true }, data.stars);
+        Assert.Equal(new bool?[] { false, true, true }, data.stars);
         Assert.True(data.startsFlipped);
+    }
+
+    [Fact]
+    public void A_null_for_starts_flipped_reads_as_not_mirrored()
+    {
+        using var fixture = new LevelFixture();
+        var sequence = LoadFirst(fixture, ("Level_1",
+            """{"levelName": "Level_1", "levelSegments": ["StraightLeft", "StraightRight", "StraightLeft"], "startsFlipped": null}"""));
+        Assert.False(sequence.startFlipped);
+        Assert.Equal(3, sequence.segments.Count);
+    }
+
+    [Fact]
+    public void Saving_writes_the_level_file_of_the_list_in_use_and_the_catalogue_reads_it_again()
+    {
+        using var fixture = new LevelFixture();
+        using var content = new Flipway.Tests.Support.TempDirectory();
+        var previous = Engine.Resources.ContentRoot;
+        Engine.Resources.ContentRoot = content.Path;
+        try
+        {
+            var sequence = new SceneObject("Level_7").AddComponent<LevelSequence>();
+            sequence.SetSegments(new List<string> { "StraightLeft", "StraightRight", "TurnRightToLeft" });
+            sequence.UpdateSegments();
+            sequence.SetStars(new List<bool> { false, true, true });
+            sequence.startFlipped = true;
+
+            Assert.True(sequence.Save());
+
+            var data = LevelSequence.LevelSequenceData.Parse("Level_7", File.ReadAllText(Path.Combine(content.Path, "LevelSequences", "Level_7.txt")))!;
+            Assert.Equal("Level_7", data.levelName);
+            Assert.Equal(new bool?[] { false, true, true }, data.stars);
+            Assert.Contains(fixture.Catalogue.allSequences, s => s.name == "Level_7");
+
+            sequence.SceneObject.Name = "../Outside";
+            Assert.False(sequence.Save());
+            Assert.False(File.Exists(Path.Combine(content.Path, "Outside.txt")));
+        }
+        finally { Engine.Resources.ContentRoot = previous; }
+    }
+
+    [Fact]
+    public void A_preview_lays_copies_out_end_to_end_under_the_sequence_and_loading_removes_them()
+    {
+        using var fixture = new LevelFixture();
+        var sequence = LoadFirst(fixture, ("Level_1",
+            """{"levelName": "Level_1", "levelSegments": ["StraightRight", "StraightRight", "StraightRight"]}"""));
+        sequence.BuildPreview();
+
+        Assert.Equal(3, sequence.sceneSegments.Count);
+        Assert.All(sequence.sceneSegments, s => Assert.Same(sequence.SceneObject, s.SceneObject.Parent));
+        for (int i = 1; i < 3; i++)
+            Assert.Equal(sequence.sceneSegments[i - 1].exitPoint!.Position, sequence.sceneSegments[i].entryPoint!.Position);
+        sequence.UpdateSegments();
+        Assert.Empty(sequence.sceneSegments);
     }
 }
