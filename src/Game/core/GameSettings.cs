@@ -56,6 +56,19 @@ public sealed partial class GameSettings : GameSettingsBase<GameSettings>
         return record;
     }
 
+    /// <summary>
+    /// Runs once per load, from the asset or from the text form: a hand-edited file's nulls must not reach the
+    /// code that reads the records and their lists.
+    /// </summary>
+    public override void Init()
+    {
+        ingame = WithDefaultsForNulls(ingame);
+        player = WithDefaultsForNulls(player);
+        cameraFocus = WithDefaultsForNulls(cameraFocus);
+        sound = WithDefaultsForNulls(sound);
+        shop = WithDefaultsForNulls(shop);
+    }
+
     public override void LoadJson(string json)
     {
         TraceLog.Write("GameSettings: Load Start");

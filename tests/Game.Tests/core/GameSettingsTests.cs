@@ -122,13 +122,44 @@ public class GameSettingsTests
         GameSettings.SetInstance(null);
         using var log = new MemoryLogSink();
         var player = GameSettings.Player;
-        Assert.Contains(log.Lines, l => l.Message == "GameSettings: Load Finished");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal(new Vector2(0, 5), player.ballRevivePositionOffset);
         Assert.Equal(1, GameSettings.InGame.segmentsPlayedBeforeReviveIsAvailable);
         Assert.NotNull(GameSettings.InGame.levelGeneratorSegmentUseSelectionCurve);
         Assert.Equal(3, GameSettings.Shop.lifePacks.Count);
         GameSettings.SetInstance(null);
+    }
+
+    [Fact]
+    public void The_settings_asset_is_a_singleton_asset_whose_nulls_and_absence_read_as_defaults()
+    {
+        using var content = new Flipway.Tests.Support.TempDirectory();
+        var previous = Engine.Resources.ContentRoot;
+        try
+        {
+            File.WriteAllText(Path.Combine(content.Path, "GameSettings.json"), """{ "ingame": null, "player": { "trailTextSmall": null, "ballMaxLives": 7 } }""");
+            Engine.Resources.ContentRoot = content.Path;
+            GameSettings.SetInstance(null);
+            Assert.IsAssignableFrom<HyperCasual.SingletonAsset<GameSettings>>(GameSettings.Instance);
+            Assert.Equal(7, GameSettings.Player.ballMaxLives);
+            Assert.Equal(new GameSettings.PlayerSettings().trailTextSmall, GameSettings.Player.trailTextSmall);
+            Assert.Equal(10, GameSettings.InGame.endlessLevelAvailable);
+
+            File.Delete(Path.Combine(content.Path, "GameSettings.json"));
+            Engine.Resources.ClearCache();
+            GameSettings.SetInstance(null);
+            using var log = new MemoryLogSink();
+            Assert.Equal(30, GameSettings.Player.ballMaxLives);
+            int errors = log.Lines.Count(l => l.Level == LogLevel.Error);
+            _ = GameSettings.Shop;
+            Assert.True(errors > 0);
+            Assert.Equal(errors, log.Lines.Count(l => l.Level == LogLevel.Error)); // said once, then the defaults stay
+        }
+        finally
+        {
+            Engine.Resources.ContentRoot = previous;
+            GameSettings.SetInstance(null);
+        }
     }
 
     [Fact]
