@@ -68,7 +68,8 @@ public static class Readers
                 bytes =>
                 {
                     AsContent(scratch, "Fuzzed.json", bytes);
-                    if (Resources.Load<SceneObject>("Fuzzed") is { } template) SceneObject.Destroy(SceneObject.Instantiate(template));
+                    // At once: no frame runs between inputs to carry out a deferred destruction.
+                    if (Resources.Load<SceneObject>("Fuzzed") is { } template) SceneObject.DestroyImmediate(SceneObject.Instantiate(template));
                 }),
 
             new("settings", Mutations.From(Seeds("GameSettings.json")),
