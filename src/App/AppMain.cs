@@ -50,20 +50,19 @@ public static class AppMain
 
     static int RunHeadless(AppOptions options, QuitSignals signals)
     {
+        if (options.MonkeySeed >= 0)
+        {
+            Monkey.Run(options.MonkeySeed, options.Frames >= 0 ? options.Frames : 100_000, signals, runtime => StartScene(runtime, options));
+            return 0;
+        }
         var platform = new HeadlessPlatform();
         using var runtime = new Runtime(platform);
         signals.OnQuit = platform.RequestQuit;
         StartScene(runtime, options);
         int frames = options.Frames >= 0 ? options.Frames : 300;
-        using var monkey = options.MonkeySeed >= 0 ? new Monkey(options.MonkeySeed, platform) : null;
         int ran = 0;
-        for (; ran < frames && !runtime.IsQuitting && !platform.QuitRequested; ran++)
-        {
-            monkey?.BeforeFrame(runtime);
-            runtime.Tick(CaptureFrameTime);
-        }
+        for (; ran < frames && !runtime.IsQuitting && !platform.QuitRequested; ran++) runtime.Tick(CaptureFrameTime);
         Log.Info($"Ran {ran} frames headless");
-        if (monkey != null) Log.Info(monkey.Summary(ran));
         return 0;
     }
 

@@ -6,30 +6,55 @@ namespace Flipway.App;
 /// <summary>
 /// Random play for the monkey test (--monkey SEED, headless): each frame it may click or drag anywhere, tap or
 /// hold keys, scroll, or resize the screen. Every so often it stops and presses back (Escape) until the main
-/// screen shows (or, during a run, the pause popup, whose home button is the way out: back in play only
-/// pauses and resumes), and counts the times it did not within a few presses. It also counts the exceptions logged.
+/// screen shows, and counts the times it did not within a few presses. It also counts the exceptions logged.
 /// </summary>
 sealed class Monkey : ILogSink, IDisposable
 {
     /// <summary>The main screen's component, by type name, so the engine-side driver needs no game type.</summary>
     const string MainScreenType = "UI_Main";
-    const string PauseScreenType = "UI_Pause";
     const int FramesBetweenWayBackChecks = 600, BackPresses = 6, FramesPerBackPress = 40;
     static readonly Key[] Keys = { Key.Space, Key.Escape, Key.Enter, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Backspace, Key.F11 };
 
     readonly Random random;
-    readonly HeadlessPlatform platform;
+    HeadlessPlatform platform;
     int frame, wayBackFrame = -1, backPressesLeft;
     bool pointerHeld;
 
-    public int Clicks, KeyPresses, Resizes, Exceptions, WayBackChecks, WayBackFailures;
+    public int Clicks, KeyPresses, Resizes, Exceptions, WayBackChecks, WayBackFailures, Starts;
     public bool HasMainScreen { get; private set; }
 
-    public Monkey(int seed, HeadlessPlatform platform)
+    Monkey(int seed, HeadlessPlatform platform)
     {
         random = new Random(seed);
         this.platform = platform;
         Log.AddSink(this);
+    }
+
+    /// <summary>
+    /// Plays the given number of frames headless. When the random input makes the game quit (its quit popup
+    /// confirmed), the game is started again, as a player would, until the frames are played or a signal ends it.
+    /// </summary>
+    public static void Run(int seed, int frames, QuitSignals signals, Action<Runtime> startScene)
+    {
+        var first = new HeadlessPlatform();
+        using var monkey = new Monkey(seed, first);
+        int ran = 0;
+        for (var platform = first; ran < frames && !signals.Requested; platform = new HeadlessPlatform())
+        {
+            monkey.platform = platform;
+            monkey.wayBackFrame = -1;
+            using var runtime = new Runtime(platform);
+            signals.OnQuit = platform.RequestQuit;
+            startScene(runtime);
+            monkey.Starts++;
+            for (; ran < frames && !runtime.IsQuitting && !platform.QuitRequested; ran++)
+            {
+                monkey.BeforeFrame(runtime);
+                runtime.Tick(1f / 60f);
+            }
+        }
+        Log.Info($"Ran {ran} frames headless");
+        Log.Info(monkey.Summary(ran));
     }
 
     public void Write(LogLevel level, string message, object? context)
@@ -79,23 +104,30 @@ sealed class Monkey : ILogSink, IDisposable
 
     void WayBack(Runtime runtime)
     {
-        if (IsMainScreenShowing(runtime) || IsShowing(runtime, PauseScreenType))
+        if (IsMainScreenShowing(runtime))
         {
             WayBackChecks++;
             wayBackFrame = -1;
             return;
         }
         if ((frame - wayBackFrame) % FramesPerBackPress != 0) return;
+        var input = platform.Input;
+        if (input.PointerHeldNow)
+        {
+            input.SetPointer(input.PointerPosition, false); // the click's release
+            return;
+        }
         if (backPressesLeft-- > 0)
         {
-            platform.Input.TapKey(Key.Escape);
+            if (HomeButton(runtime) is { } home) input.SetPointer(home, true);
+            else input.TapKey(Key.Escape);
             return;
         }
         WayBackChecks++;
         if (HasMainScreen)
         {
             WayBackFailures++;
-            Log.Warning($"Monkey: no way back to the main screen within {BackPresses} presses of back at frame {frame}");
+            Log.Warning($"Monkey: no way back to the main screen within {BackPresses} presses of back at frame {frame}; showing: {string.Join(", ", ShowingScreens(runtime))}");
         }
         wayBackFrame = -1;
     }
@@ -104,7 +136,7 @@ sealed class Monkey : ILogSink, IDisposable
     {
         foreach (var root in runtime.Scene.Roots)
         {
-            var found = FindByTypeName(root, MainScreenType);
+            var found = FindByTypeName(root);
             if (found == null) continue;
             HasMainScreen = true;
             if (found.ActiveInHierarchy) return true;
@@ -112,30 +144,60 @@ sealed class Monkey : ILogSink, IDisposable
         return false;
     }
 
-    bool IsShowing(Runtime runtime, string typeName)
-    {
-        foreach (var root in runtime.Scene.Roots)
-            if (FindByTypeName(root, typeName) is { ActiveInHierarchy: true }) return true;
-        return false;
-    }
-
     readonly List<Component> components = new();
 
-    SceneObject? FindByTypeName(SceneObject node, string typeName)
+    static readonly string[] HomeButtonNames = { "Home", "Main" };
+
+    /// <summary>The screen position of a shown button that leads home, or null.</summary>
+    Vector2? HomeButton(Runtime runtime)
+    {
+        var buttons = runtime.Scene.FindComponents<Button>();
+        foreach (var button in buttons)
+        {
+            var node = button.SceneObject;
+            if (!node.ActiveInHierarchy || Array.IndexOf(HomeButtonNames, node.Name) < 0) continue;
+            var rect = node.GetComponent<RectNode>();
+            var canvas = node.GetComponentInParent<Canvas>();
+            if (rect == null || canvas == null) continue;
+            var bounds = rect.CanvasBounds;
+            return canvas.CanvasToScreen(new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2));
+        }
+        return null;
+    }
+
+    /// <summary>The type names of the interface components shown, to say where the way back was lost.</summary>
+    List<string> ShowingScreens(Runtime runtime)
+    {
+        var names = new List<string>();
+        var found = new List<Component>();
+        foreach (var root in runtime.Scene.Roots)
+        {
+            found.Clear();
+            root.GetComponentsInChildren(found);
+            foreach (var component in found)
+            {
+                string name = component.GetType().Name;
+                if (name.StartsWith("UI_", StringComparison.Ordinal) && !names.Contains(name)) names.Add(name);
+            }
+        }
+        return names;
+    }
+
+    SceneObject? FindByTypeName(SceneObject node)
     {
         components.Clear();
         node.GetComponents(components);
         foreach (var component in components)
-            if (component.GetType().Name == typeName) return node;
+            if (component.GetType().Name == MainScreenType) return node;
         foreach (var child in node.Children)
-            if (FindByTypeName(child, typeName) is { } found) return found;
+            if (FindByTypeName(child) is { } found) return found;
         return null;
     }
 
     Vector2 RandomPoint() => new(random.Next(platform.ScreenWidth), random.Next(platform.ScreenHeight));
 
-    public string Summary(int frames) =>
-        $"Monkey: {frames} frames, {Clicks} clicks, {KeyPresses} key presses, {Resizes} resizes, {Exceptions} exceptions logged, " +
+    string Summary(int frames) =>
+        $"Monkey: {frames} frames in {Starts} start(s), {Clicks} clicks, {KeyPresses} key presses, {Resizes} resizes, {Exceptions} exceptions logged, " +
         (HasMainScreen ? $"{WayBackChecks - WayBackFailures} of {WayBackChecks} ways back to the main screen found" : "no main screen in this build to find the way back to");
 
     public void Dispose() => Log.RemoveSink(this);
