@@ -119,7 +119,8 @@ sealed class Monkey : ILogSink, IDisposable
         }
         if (backPressesLeft-- > 0)
         {
-            if (HomeButton(runtime) is { } home) input.SetPointer(home, true);
+            // Back first; a button that closes something only once back has not helped.
+            if (HomeButton(runtime, allowClose: backPressesLeft < BackPresses / 2) is { } home) input.SetPointer(home, true);
             else input.TapKey(Key.Escape);
             return;
         }
@@ -127,7 +128,7 @@ sealed class Monkey : ILogSink, IDisposable
         if (HasMainScreen)
         {
             WayBackFailures++;
-            Log.Warning($"Monkey: no way back to the main screen within {BackPresses} presses of back at frame {frame}; showing: {string.Join(", ", ShowingScreens(runtime))}");
+            Log.Warning($"Monkey: no way back to the main screen within {BackPresses} presses of back at frame {frame}; showing: {string.Join(", ", ShowingScreens(runtime))}; screen animations counted: {Flipway.UI.CanvasController.AnimationCount}");
         }
         wayBackFrame = -1;
     }
@@ -146,16 +147,18 @@ sealed class Monkey : ILogSink, IDisposable
 
     readonly List<Component> components = new();
 
-    static readonly string[] HomeButtonNames = { "Home", "Main" };
+    // "Close" closes an advertisement card, which hides the screens while it shows.
+    static readonly string[] HomeButtonNames = { "Home", "Main", "Close" };
 
     /// <summary>The screen position of a shown button that leads home, or null.</summary>
-    Vector2? HomeButton(Runtime runtime)
+    Vector2? HomeButton(Runtime runtime, bool allowClose)
     {
         var buttons = runtime.Scene.FindComponents<Button>();
         foreach (var button in buttons)
         {
             var node = button.SceneObject;
-            if (!node.ActiveInHierarchy || Array.IndexOf(HomeButtonNames, node.Name) < 0) continue;
+            int kind = Array.IndexOf(HomeButtonNames, node.Name);
+            if (!node.ActiveInHierarchy || kind < 0 || (HomeButtonNames[kind] == "Close" && !allowClose)) continue;
             var rect = node.GetComponent<RectNode>();
             var canvas = node.GetComponentInParent<Canvas>();
             if (rect == null || canvas == null) continue;
@@ -178,6 +181,7 @@ sealed class Monkey : ILogSink, IDisposable
             {
                 string name = component.GetType().Name;
                 if (name.StartsWith("UI_", StringComparison.Ordinal) && !names.Contains(name)) names.Add(name);
+                if (component is Button && !names.Contains("button " + component.SceneObject.Name)) names.Add("button " + component.SceneObject.Name);
             }
         }
         return names;
