@@ -35,11 +35,6 @@ public static class AppMain
         Flipway.UI.LanguageChoice.Forced = options.Language;
 
         using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));
-        if (LevelPastTheLast(options) is { } levelError)
-        {
-            Console.Error.WriteLine(levelError);
-            return AppOptions.ExitBadCommandLine;
-        }
         // Inside the storage, so a crash reaches the log file with its stack before the file closes.
         return CrashLog.Guard(() =>
         {
@@ -57,6 +52,7 @@ public static class AppMain
         }
         var platform = new HeadlessPlatform();
         using var runtime = new Runtime(platform);
+        if (RefuseLevelPastTheLast(options)) return AppOptions.ExitBadCommandLine;
         signals.OnQuit = platform.RequestQuit;
         StartScene(runtime, options);
         int frames = options.Frames >= 0 ? options.Frames : 300;
@@ -89,6 +85,7 @@ public static class AppMain
         platform.ScreenshotSaved += (_, ok) => screenshotOk &= ok;
         using (var runtime = new Runtime(platform))
         {
+            if (RefuseLevelPastTheLast(options)) return AppOptions.ExitBadCommandLine;
             if (options.FrameRate > 0) Time.TargetFrameRate = options.FrameRate;
             StartScene(runtime, options);
             if (options.Frames < 0) runtime.Run();
@@ -135,10 +132,19 @@ public static class AppMain
         Log.Info($"First frame after {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s");
     }
 
+    // The catalogue is read only once the runtime has its physics layers and the platform its picture loaders:
+    // read before, its templates would keep every layer and picture they could not find.
+    static bool RefuseLevelPastTheLast(AppOptions options)
+    {
+        if (LevelPastTheLast(options) is not { } error) return false;
+        Console.Error.WriteLine(error);
+        return true;
+    }
+
     // Fixed levels end with the catalogue's list; endless levels do not end.
     static string? LevelPastTheLast(AppOptions options)
     {
-        if (options.Endless || (options.Level == 0 && options.RenderLevel < 0)) return null;
+        if (options.Endless || (options.Level <= 0 && options.RenderLevel < 0)) return null;
         int count = Flipway.Level.LevelAssets.LevelCount;
         foreach (var (option, level) in new[] { ("--level", options.Level), ("--render-level", options.RenderLevel) })
             if (level >= count && (option == "--level" ? level > 0 : level >= 0))
