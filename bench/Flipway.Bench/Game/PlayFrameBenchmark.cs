@@ -10,6 +10,7 @@ namespace Flipway.Bench.Game;
 /// flippers with the hold pressed and let go in a fixed rhythm, walls, the follow camera, triggers, pickups and
 /// goo where the level has them. Every iteration restarts the level in the same runtime, so the effect pools
 /// and contact lists are warm from the round played in setup, and skips the first second of the run.
+/// "richest look" plays level 0 wearing the theme-coloured skin and the five-colour trail, lit from the first flipper on.
 /// Target: no allocation per frame beyond the physics library's own (printed at the end of the run).
 /// </summary>
 [MemoryDiagnoser]
@@ -20,8 +21,8 @@ public class PlayFrameBenchmark
     const int HoldPeriod = 60;      // frames of one hold-and-release cycle
     const int HeldFrames = 30;      // frames of the cycle with the hold pressed
 
-    [Params("level 0", "endless")]
-    public string Run = "level 0";
+    [Params("level 0", "endless", "richest look")]
+    public string Scene = "level 0";
 
     HeadlessRunner runner = null!;
     PhysicsWorld physics = null!;
@@ -36,7 +37,12 @@ public class PlayFrameBenchmark
         runner = new HeadlessRunner(1f / 60f);
         physics = runner.Runtime.Physics;
         RunRandom.ForceSeed(17); // the same generated levels in every iteration
-        if ((Endless ? GameScene.BuildEndlessRun() : GameScene.BuildRun(0)) == null) throw new InvalidOperationException(Run + " did not start");
+        if (Scene == "richest look")
+        {
+            GameDataBase.PlayerData.SelectedSkinId = "Chameleon";
+            GameDataBase.PlayerData.SelectedTrailId = "Rainbow";
+        }
+        if ((Endless ? GameScene.BuildEndlessRun() : GameScene.BuildRun(0)) == null) throw new InvalidOperationException(Scene + " did not start");
         // One round well past the measured frames, so every pool and list has grown to its working size.
         for (int i = 0; i < 3 * Frames; i++) PlayFrame();
     }
@@ -55,7 +61,7 @@ public class PlayFrameBenchmark
         GC.Collect();
     }
 
-    bool Endless => Run == "endless";
+    bool Endless => Scene == "endless";
 
     [Benchmark(Description = "one frame of play", OperationsPerInvoke = Frames)]
     public void PlayFrames()
