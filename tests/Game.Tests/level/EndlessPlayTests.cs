@@ -44,7 +44,7 @@ public sealed class EndlessPlayTests : IDisposable
         RunRandom.ForceSeed(seed);
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.StartEndless();
-        var run = manager.controller!;
+        var run = GameController.Instance!;
         var ball = run.ballCtrl!;
         var player = new FlipperPlayer(runner, ball);
         var revived = new List<string>();
@@ -63,7 +63,7 @@ public sealed class EndlessPlayTests : IDisposable
                 manager.StopAllRoutines(); // the restart the stand-in manager schedules after a death
                 run.RevivePlayer();
             }
-            Assert.Same(run, manager.controller);
+            Assert.Same(run, GameController.Instance);
         }
 
         Assert.Equal(Levels, GameDataBase.PlayerData.EndlessHighscore);
