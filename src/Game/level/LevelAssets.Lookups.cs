@@ -158,4 +158,19 @@ public sealed partial class LevelAssets
             if (wall is T match && wall.Name == wallName) return match;
         return null;
     }
+
+    /// <summary>The names of the custom flipper templates that are a T, without repeats.</summary>
+    public List<string> GetCustomFlipperNames<T>() where T : FlipperBase => NamesOf<FlipperBase, T>(customFlippers);
+
+    /// <summary>The names of the custom wall templates that are a T, without repeats.</summary>
+    public List<string> GetCustomWallNames<T>() where T : WallBase => NamesOf<WallBase, T>(customWalls);
+
+    static List<string> NamesOf<TBase, T>(List<TBase> templates) where TBase : Component where T : TBase
+    {
+        var names = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var template in templates)
+            if (template is T && seen.Add(template.Name)) names.Add(template.Name);
+        return names;
+    }
 }

@@ -4,6 +4,7 @@ using Flipway.Ball;
 using Flipway.Core;
 using Flipway.Engine;
 using Flipway.GameFlow;
+using Flipway.Tutorial;
 using HyperCasual;
 
 namespace Flipway.Level;
@@ -44,6 +45,19 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
         public string freezePipe = "Templates/FreezePipe";
         public string stickyGoo = "Templates/StickyGoo";
         public string freezeFrost = "Templates/FreezeFrost";
+
+        // The authoring palette: what a level editor offers to place. The game never reads these.
+        public string cameraArea = "Templates/CameraArea";
+        public string speedTrigger = "Templates/SpeedArea";
+        public string accelerationTrigger = "Templates/AccelerationArea";
+        public string tutorialArea = "Templates/TutorialArea";
+        public string gooTrigger = "Templates/GooTrigger";
+        public string freezeTrigger = "Templates/FreezeTrigger";
+        public List<string> defaultFlippers = new() { "Templates/Palette/FlipperPaddle", "Templates/Palette/FlipperScoop" };
+        public List<string> defaultWalls = new() { "Templates/Palette/WallBlock4", "Templates/Palette/WallBlock8" };
+        public string defaultPickup = "Pickups/CoinSmall";
+        public string starPlaceholder = "Templates/StarPlaceholder";
+        public string flipperButton = "Templates/FlipperButton";
     }
 
     public TemplatePaths templates = new();
@@ -69,6 +83,17 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     [NonSerialized, JsonIgnore] public StickyGoo? stickyGoo, freezeFrost;
     [NonSerialized, JsonIgnore] public PickupController? levelStarPickup;
     [NonSerialized, JsonIgnore] public List<FlipperBase> customFlippers = new();
+    // The authoring palette, filled by LoadPalette (the running game never reads it, so start-up skips it).
+    [NonSerialized, JsonIgnore] public SceneObject? cameraAreaTemplate;
+    [NonSerialized, JsonIgnore] public SpeedTrigger? speedTriggerTemplate;
+    [NonSerialized, JsonIgnore] public AccelerationTrigger? accelerationTriggerTemplate;
+    [NonSerialized, JsonIgnore] public TutorialArea? tutorialArea;
+    [NonSerialized, JsonIgnore] public GooTrigger? gooTrigger, freezeTrigger;
+    [NonSerialized, JsonIgnore] public List<FlipperBase> defaultFlippers = new();
+    [NonSerialized, JsonIgnore] public List<WallBase> defaultWalls = new();
+    [NonSerialized, JsonIgnore] public PickupController? defaultPickup;
+    [NonSerialized, JsonIgnore] public SceneObject? starPlaceholder;
+    [NonSerialized, JsonIgnore] public FlipperButton? flipperButton;
     [NonSerialized, JsonIgnore] public List<WallBase> customWalls = new();
 
     public int levelSequenceListToUse => levelsGroup;
@@ -115,6 +140,29 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
             if (wall != null) customWalls.Add(wall);
         }
     }
+
+    /// <summary>Fills the authoring palette from its templates; a missing one is logged and left empty.</summary>
+    public void LoadPalette()
+    {
+        templates ??= new TemplatePaths();
+        cameraAreaTemplate = LoadObject(templates.cameraArea);
+        speedTriggerTemplate = LoadTemplate<SpeedTrigger>(templates.speedTrigger);
+        accelerationTriggerTemplate = LoadTemplate<AccelerationTrigger>(templates.accelerationTrigger);
+        tutorialArea = LoadTemplate<TutorialArea>(templates.tutorialArea);
+        gooTrigger = LoadTemplate<GooTrigger>(templates.gooTrigger);
+        freezeTrigger = LoadTemplate<GooTrigger>(templates.freezeTrigger);
+        defaultPickup = LoadTemplate<PickupController>(templates.defaultPickup);
+        flipperButton = LoadTemplate<FlipperButton>(templates.flipperButton);
+        starPlaceholder = LoadObject(templates.starPlaceholder);
+        defaultFlippers.Clear();
+        foreach (var path in templates.defaultFlippers ?? new List<string>())
+            if (LoadTemplate<FlipperBase>(path) is { } flipper) defaultFlippers.Add(flipper);
+        defaultWalls.Clear();
+        foreach (var path in templates.defaultWalls ?? new List<string>())
+            if (LoadTemplate<WallBase>(path) is { } wall) defaultWalls.Add(wall);
+    }
+
+    static SceneObject? LoadObject(string path) => string.IsNullOrEmpty(path) ? null : Resources.Load<SceneObject>(path);
 
     static T? LoadTemplate<T>(string path) where T : class
     {
