@@ -1,15 +1,19 @@
 using System.Globalization;
 using Flipway.IndentArt;
 
-// Writes the flipper indent pictures and the particle effects' pictures as PNG files, each with the sprite
+// Writes the flipper indent pictures, the particle effects' pictures and the on-screen button's pictures as PNG files, each with the sprite
 // settings file beside it.
 // Usage: dotnet run --project tools/IndentArt -- [indent folder, default content/Indents] [effect folder, default content/Effects]
+//        [button folder, default content/UI/FlipperButton]
 string folder = args.Length > 0 ? args[0] : Path.Combine("content", "Indents");
 string effects = args.Length > 1 ? args[1] : Path.Combine("content", "Effects");
 int count = Write(Indents.All(), folder);
 Console.WriteLine($"Wrote {count} indent pictures to {folder}");
 count = Write(EffectArt.All(), effects);
 Console.WriteLine($"Wrote {count} effect pictures to {effects}");
+string buttons = args.Length > 2 ? args[2] : Path.Combine("content", "UI", "FlipperButton");
+count = Write(ButtonArt.All(), buttons);
+Console.WriteLine($"Wrote {count} button pictures to {buttons}");
 
 static int Write(IEnumerable<Indent> pictures, string folder)
 {

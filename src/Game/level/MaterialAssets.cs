@@ -37,6 +37,8 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
         [NonSerialized, JsonIgnore] public Sprite? buttonUp;
         [NonSerialized, JsonIgnore] public Sprite? buttonDown;
         [NonSerialized, JsonIgnore] public Sprite? buttonPlatform;
+        /// <summary>The tint of the on-screen button's cap in this theme (its pictures are white).</summary>
+        [NonSerialized, JsonIgnore] public Color ButtonColor = Color.White;
         [NonSerialized, JsonIgnore] public Color PaintWallColor = Color.White;
         [NonSerialized, JsonIgnore] public Color PaintFlipperColor = Color.White;
 
@@ -53,6 +55,7 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
                 if (slot == null) { Log.Error($"Colour themes: {name} has an empty colour slot; it is left out"); continue; }
                 themeMaterials.Add(new Material(slot.name ?? "", ParseColor(slot.color, name + " " + slot.name), MaterialShading.VertexColor));
             }
+            ButtonColor = ParseColor(buttonColor, name + " button");
             PaintWallColor = ParseColor(paintWallColor, name + " wall paint");
             PaintFlipperColor = ParseColor(paintFlipperColor, name + " flipper paint");
         }
@@ -69,6 +72,10 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
     public string gooColor = "#7CFC00B0";
     public string freezeColor = "#A0E8FFB0";
     public string indentColor = "#00000040";
+    /// <summary>The on-screen button's pictures, shared by the themes, which tint the cap.</summary>
+    public string buttonUpSprite = "UI/FlipperButton/ButtonUp";
+    public string buttonDownSprite = "UI/FlipperButton/ButtonDown";
+    public string buttonPlatformSprite = "UI/FlipperButton/ButtonPlatform";
 
     [NonSerialized, JsonIgnore] public Material gooMaterial = new("Goo");
     [NonSerialized, JsonIgnore] public Material freezMaterial = new("Freeze");
@@ -79,12 +86,23 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
         themes ??= new List<ColorTheme>();
         if (themes.RemoveAll(static t => t == null) > 0) Log.Error("Colour themes: empty entries in the theme list are left out");
         if (themes.Count == 0) Log.Error("Colour themes: the theme list is empty; levels are drawn in the materials' own colours");
-        foreach (var theme in themes) theme.Build();
+        var up = LoadSprite(buttonUpSprite);
+        var down = LoadSprite(buttonDownSprite);
+        var platform = LoadSprite(buttonPlatformSprite);
+        foreach (var theme in themes)
+        {
+            theme.Build();
+            theme.buttonUp = up;
+            theme.buttonDown = down;
+            theme.buttonPlatform = platform;
+        }
         // The ball's goo and frost coats fade out through "_Cutoff" as they wear off.
         gooMaterial = new Material("Goo", ParseColor(gooColor, "goo"), MaterialShading.CutoffFade);
         freezMaterial = new Material("Freeze", ParseColor(freezeColor, "freeze"), MaterialShading.CutoffFade);
         indentSpriteMaterial = new Material("Indent", ParseColor(indentColor, "indent"));
     }
+
+    static Sprite? LoadSprite(string path) => string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
 
     ColorTheme? Theme(int theme) => themes.Count == 0 ? null : themes[theme >= themes.Count ? 0 : theme];
 
@@ -100,6 +118,7 @@ public sealed class MaterialAssets : SingletonAsset<MaterialAssets>
     public Sprite? GetUpButton(int theme) => Theme(theme)?.buttonUp;
     public Sprite? GetDownButton(int theme) => Theme(theme)?.buttonDown;
     public Sprite? GetButtonPlatform(int theme) => Theme(theme)?.buttonPlatform;
+    public Color GetButtonColor(int theme) => Theme(theme)?.ButtonColor ?? Color.White;
     public Color GetWallPaintColor(int theme) => Theme(theme)?.PaintWallColor ?? Color.White;
     public Color GetFlipperPaintColor(int theme) => Theme(theme)?.PaintFlipperColor ?? Color.White;
     public Material GetGooMaterial() => gooMaterial;
