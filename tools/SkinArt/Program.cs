@@ -178,4 +178,6 @@ foreach (var (type, name) in new[] { ("Coin_Small", "CoinSmall"), ("Coin_Large",
 }
 catalogue["pickups"] = pickups;
 Json("", "SkinAssets", catalogue);
+Json("UI/Shop", "SkinsContent", ShopPage.Build());
+Json("UI/Shop", "WheelCurve", ShopPage.WheelCurve());
 Console.WriteLine($"Wrote {written} files under {content}");

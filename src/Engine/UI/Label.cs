@@ -4,7 +4,7 @@ namespace Flipway.Engine;
 
 /// <summary>
 /// Text in the element's rectangle: wrapped between words to its width, aligned in it, with rich-text tags
-/// (bold, colour, size and inline sprites named from <see cref="sprites"/>, see <see cref="RichText"/>).
+/// (bold, colour, size and inline sprites named from <see cref="sprites"/> or given by their place in it, see <see cref="RichText"/>).
 /// Sizes are canvas units. It lays out again only when its text, size or rectangle change.
 /// </summary>
 public sealed class Label : Graphic
@@ -73,6 +73,9 @@ public sealed class Label : Graphic
     {
         foreach (var s in sprites)
             if (s.Name == name) return s;
+        // <sprite=0> names the first picture of the list by its place.
+        if (int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index) && index < sprites.Count)
+            return sprites[index];
         Log.Warning($"Label {SceneObject.Name}: no inline sprite named {name}");
         return null;
     }

@@ -51,6 +51,9 @@ sealed class RunningApp : IDisposable
         WaitForLine(fragment, TimeSpan.Zero);
     }
 
+    /// <summary>Ends the game at once, as a crash or a power cut would: no quit callbacks run.</summary>
+    public void Kill() => process.Kill(entireProcessTree: true);
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!process.WaitForExit((int)timeout.TotalMilliseconds)) throw new TimeoutException($"still running; output:\n{Output}");

@@ -19,8 +19,8 @@ public abstract class SelectionWheel : Component
     public Color selectTextColor = Color.White;
     /// <summary>Maps a slot's distance from the centre (in slots) to its share of the slot spacing.</summary>
     public Curve easeInOut = new(new Keyframe(0, 0), new Keyframe(1, 1));
-    /// <summary>Canvas units added to half the wheel's width to reach the outer slots.</summary>
-    public float slotReach = 512;
+    /// <summary>Canvas units from the centre slot to its neighbours at rest.</summary>
+    public float slotSpacing = 320;
 
     [NonSerialized] protected int _currentIdx;
     /// <summary>Displacement from rest, in slots; positive is to the right.</summary>
@@ -104,8 +104,6 @@ public abstract class SelectionWheel : Component
 
     void LayOutSlots()
     {
-        var node = GetComponent<RectNode>();
-        float half = (node?.Size.X ?? 0) / 2;
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i]?.GetComponent<RectNode>();
@@ -113,7 +111,7 @@ public abstract class SelectionWheel : Component
             float a = position + i - 1;
             float sign = a >= 0 ? 1 : -1;
             var at = slot.AnchoredPosition;
-            slot.AnchoredPosition = new Vector2(easeInOut.Evaluate(MathF.Abs(a)) * sign * (half + slotReach), at.Y);
+            slot.AnchoredPosition = new Vector2(easeInOut.Evaluate(MathF.Abs(a)) * sign * slotSpacing, at.Y);
         }
     }
 
@@ -135,6 +133,7 @@ public abstract class SelectionWheel : Component
         position += 1;
         stopPosition = 0;
         SetupPage(CurrentId);
+        Log.Info("Shop wheel: " + CurrentId);
     }
 
     public void ClickedLeft()
@@ -143,6 +142,7 @@ public abstract class SelectionWheel : Component
         position -= 1;
         stopPosition = 0;
         SetupPage(CurrentId);
+        Log.Info("Shop wheel: " + CurrentId);
     }
 
     public void MoveOneUp() { position -= 1; stopPosition = 0; }
@@ -234,6 +234,7 @@ public abstract class SelectionWheel : Component
         SelectedId = id;
         data.CoinsDifference = -price;
         data.Coins -= price;
+        Log.Info($"Shop: bought {id} for {price} coins");
         SetupPage(id);
         SendDeltaEvent.GemsTransaction();
     }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Flipway.Engine;
+
+namespace Flipway.App.Tests.Window;
+
+/// <summary>The skins shop in a real window: a ball bought with real clicks is worn in play, even after a hard kill.</summary>
+public class ShopWindowTests
+{
+    const int Width = 540, Height = 960;
+    // The buy button, on a 1080 by 1920 canvas drawn at half size: 390 canvas units below the centre.
+    static readonly Vector2 BuyButton = new(Width / 2f, Height / 2f + 195);
+
+    static void StartWith(string folder, int coins)
+    {
+        Preferences.Open(folder);
+        Preferences.SetInt("PlayerData:Coins", coins);
+        Preferences.Close();
+    }
+
+    static void Click(string window, Vector2 at)
+    {
+        Xdotool.Run("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        Xdotool.Run("mousedown", "1");
+        Thread.Sleep(100); // a hand's click; a press and release inside one frame is not seen by the window library
+        Xdotool.Run("mouseup", "1");
+    }
+
+    [ClickableWindowFact]
+    public void A_ball_bought_with_clicks_is_worn_in_the_next_run_even_when_the_game_is_killed_right_after()
+    {
+        string folder = AppProcess.TempFolder();
+        StartWith(folder, coins: 60);
+        using (var shop = new RunningApp("--open", "Skins", "--fps", "60", "--size", $"{Width}x{Height}", "--data-dir", folder))
+        {
+            var window = Xdotool.WaitForWindow("Flipway", TimeSpan.FromSeconds(30));
+            shop.WaitForLine("Skins shop open", TimeSpan.FromSeconds(60));
+            // The wheel opens on the dearest ball; two steps to the right wrap round past the free one to the cheapest.
+            shop.RepeatUntilLine("Shop wheel: Standard", () => Xdotool.Run("key", "--window", window, "Right"), TimeSpan.FromSeconds(30), patienceSeconds: 1);
+            shop.RepeatUntilLine("Shop wheel: Tiger", () => Xdotool.Run("key", "--window", window, "Right"), TimeSpan.FromSeconds(30), patienceSeconds: 1);
+            shop.RepeatUntilLine("Shop: bought Tiger for 25 coins", () => Click(window, BuyButton), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
+            // Killed at once: the purchase must already be in the store.
+            shop.Kill();
+        }
+
+        string shotPath = Path.Combine(folder, "play.png");
+        var play = AppProcess.Run(new[] { "--level", "0", "--frames", "90", "--no-antialiasing", "--size", $"{Width}x{Height}", "--screenshot", shotPath, "--data-dir", folder });
+        Assert.True(play.ExitCode == 0, $"exit {play.ExitCode}: {play.Errors}");
+        var shot = Screenshot.Load(shotPath);
+        // The tiger's orange is no colour of the level: the ball wears it.
+        var tiger = shot.Find(new Color32(255, 154, 31), tolerance: 40);
+        Assert.True(tiger.Count > 60, $"no tiger-striped ball in view ({tiger.Count} orange pixels)");
+
+        Preferences.Open(folder);
+        try
+        {
+            Assert.True(Preferences.TryGetInt("PlayerData:Coins", out int coins) && coins == 35, $"coins {coins}");
+            Assert.True(Preferences.TryGetString("PlayerData:selectedSkinId", out var selected) && selected == "Tiger", $"selected {selected}");
+        }
+        finally { Preferences.Close(); }
+    }
+}
