@@ -12,7 +12,7 @@ sealed class Monkey : ILogSink, IDisposable
 {
     /// <summary>The main screen's component, by type name, so the engine-side driver needs no game type.</summary>
     const string MainScreenType = "UI_Main";
-    const int FramesBetweenWayBackChecks = 600, BackPresses = 6, FramesPerBackPress = 40;
+    const int FramesBetweenWayBackChecks = 600, BackPresses = 8, FramesPerBackPress = 40;
     static readonly Key[] Keys = { Key.Space, Key.Escape, Key.Enter, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Backspace, Key.F11 };
 
     readonly Random random;

@@ -61,6 +61,9 @@ public abstract class UI_ElementBase : Component
 
     public virtual void Close(Action? onComplete)
     {
+        // Already closed (its layer was cleared, for example by a second press on a screen that just left): an
+        // inactive element cannot play its animation, so counting one would block input for good.
+        if (!SceneObject.ActiveInHierarchy) return;
         onAnimationComplete = onComplete;
         if (anim != null)
         {
