@@ -82,6 +82,8 @@ public sealed class Animator : Component
 
     void Bind()
     {
+        // Played before its own creation step (a parent's enable step runs first): load the controller now.
+        if (controller == null && controllerPath.Length > 0 && !bound) controller = Resources.Load<AnimatorController>(controllerPath);
         if (bound || controller == null) return;
         bound = true;
         bools = new Dictionary<string, bool>(controller.Bools);

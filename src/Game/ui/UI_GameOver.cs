@@ -30,6 +30,7 @@ public sealed class UI_GameOver : UI_Popup
     {
         base.OnEnable();
         IsActivePopup = true;
+        CanvasController.WriteToLogger("UI_GameOver::Open");
         var run = GameManager.GameCtrl;
         var mode = run != null ? run.playMode : GameController.PlayMode.FixedLevel;
         CanvasController.GetPanel<UI_Ingame>()?.SetGameMode(mode);
