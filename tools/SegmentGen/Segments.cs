@@ -120,9 +120,9 @@ static class Segments
 
         var pivotA = Catapult(s, new Vector2(8, -1.4f), out string flipperA);
         s.MarkTutorialFlipper(flipperA);
-        // Each zone starts where the ball drops into its catapult's dip: a hint shown while the ball still
-        // rolls would have the player raise the catapult before the ball is on it.
-        s.TutorialZone("Lesson1", "Step1", new Vector2(10.45f, -2.8f), new Vector2(4.1f, 3.6f), flipperA);
+        // Each zone lies below the ramp's end and beyond its wall, where the ball drops into the catapult's dip:
+        // a hint shown while the ball still rolls would have the player raise the catapult before the ball is on it.
+        s.TutorialZone("Lesson1", "Step1", DipZoneCentre(new Vector2(8, -1.4f)), DipZoneSize, flipperA);
         s.Coin(new Vector2(3, -0.3f));
         s.Coin(new Vector2(5.5f, -0.5f));
 
@@ -131,7 +131,7 @@ static class Segments
         var pivotB = Catapult(s, rampB, out string flipperB);
         s.MarkTutorialFlipper(flipperB);
         s.TutorialSlowArea("SlowArea", new Vector2(rampB.X + 0.5f, rampB.Y - 1.4f), new Vector2(5, 4));
-        s.TutorialZone("Lesson2", "Step2", new Vector2(rampB.X + 2.45f, rampB.Y - 1.4f), new Vector2(4.1f, 3.6f), flipperB);
+        s.TutorialZone("Lesson2", "Step2", DipZoneCentre(rampB), DipZoneSize, flipperB);
         s.Coin(new Vector2(16, -1.9f));
 
         // Far enough on that a ball thrown from the second catapult comes down on the ramp, never into the
@@ -153,12 +153,16 @@ static class Segments
         s.Surface(new Vector2(gateX + 3.3f, gateY - 0.1f), s.ExitFloor);
         // The zone starts where the ball drops into the catapult's dip (held early, the raised catapult would keep
         // the ball from the dip, and letting go freezes time), reaches up to the roof and ends past the gate.
-        float zoneLeft = rampC.X + 0.4f, zoneRight = gateX + 4, zoneBottom = gateY - 1.5f, zoneTop = pivotC.Y + 7.3f;
+        float zoneLeft = rampC.X + 1.2f, zoneRight = gateX + 4, zoneBottom = gateY - 1.5f, zoneTop = pivotC.Y + 7.3f;
         s.TutorialZone("Lesson3", "Step3", new Vector2((zoneLeft + zoneRight) / 2, (zoneBottom + zoneTop) / 2),
             new Vector2(zoneRight - zoneLeft, zoneTop - zoneBottom), flipperC, gate);
         s.Coin(new Vector2(gateX + 6, gateY + 0.2f), large: true);
         return s;
     }
+
+    // The dip of a catapult at the end of a ramp: from 1.2 beyond the ramp's end, and from 0.9 below it down past the flipper's tip.
+    static readonly Vector2 DipZoneSize = new(3.4f, 2.6f);
+    static Vector2 DipZoneCentre(Vector2 rampEnd) => rampEnd + new Vector2(1.2f + DipZoneSize.X / 2, -0.9f - DipZoneSize.Y / 2);
 
     /// <summary>A ramp into a catapult that must throw the ball on; left in the dip, it waits for the hold.</summary>
     static SegmentBuilder Ramp(string name, string direction, bool mirrored)

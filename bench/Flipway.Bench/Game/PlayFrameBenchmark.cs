@@ -8,7 +8,7 @@ namespace Flipway.Bench.Game;
 /// <summary>
 /// Frames of play on level 0, or on the first level of an endless run of a fixed seed, in the headless backend, as the game runs them: physics steps, the ball, the
 /// flippers with the hold pressed and let go in a fixed rhythm, walls, the follow camera, triggers, pickups and
-/// goo where the level has them. Every iteration restarts the level in the same runtime, so the effect pools
+/// goo where the level has them, with the rolling sound and the music playing. Every iteration restarts the level in the same runtime, so the effect pools
 /// and contact lists are warm from the round played in setup, and skips the first second of the run.
 /// "richest look" plays level 0 wearing the theme-coloured skin and the five-colour trail, lit from the first flipper on.
 /// Target: no allocation per frame beyond the physics library's own (printed at the end of the run).
@@ -34,6 +34,7 @@ public class PlayFrameBenchmark
     {
         Log.SetConsole(false);
         Preferences.Close(); // player values in memory only: coins collected here never reach a real save
+        GameDataBase.PlayerData.MusicEnabled = true;
         runner = new HeadlessRunner(1f / 60f);
         physics = runner.Runtime.Physics;
         RunRandom.ForceSeed(17); // the same generated levels in every iteration

@@ -118,10 +118,12 @@ public class TutorialController : Component
         switch (tutorialToShow)
         {
             case TutorialStep.Step1:
+                SetBool(ReleaseParameter, false); // the hint is shared: a lesson of an earlier run may have left it lifting off
                 SetBool(TappingParameter, true);
                 Show();
                 break;
             case TutorialStep.Step2:
+                SetBool(ReleaseParameter, false);
                 SetBool(TappingParameter, false);
                 Show();
                 break;

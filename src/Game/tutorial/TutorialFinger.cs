@@ -1,22 +1,24 @@
 using Flipway.Engine;
+using Flipway.UI;
 
 namespace Flipway.Tutorial;
 
 /// <summary>
 /// The on-screen tap hint: a fingertip over a ring, animated by the bools "Tapping" (quick taps) and "Release"
-/// (lifting off), with a line that says what to press on this machine. There is one, made from the template
+/// (lifting off), with the word for what to do and a line naming what to press on this machine (the mouse
+/// button or Space, or the gamepad's button when one is connected), both from the text table. There is one, made from the template
 /// "UI/TutorialFinger" when a lesson first asks for it (or found where a screen placed it); it starts hidden.
 /// </summary>
 public class TutorialFinger : Component
 {
     public const string TemplatePath = "UI/TutorialFinger";
 
-    // What to press, by what the hint shows and what the player has.
-    public const string TapText = "Click or press Space", HoldText = "Hold the mouse button or Space", ReleaseText = "Let go";
-    public const string PadTapText = "Press A or a trigger", PadHoldText = "Hold A or a trigger";
+    // Text identifiers: what to do, by what the hint shows, and what to press, by what the player has.
+    public const string TapId = "Tutorial_Tap", HoldId = "Tutorial_Hold", ReleaseId = "Tutorial_Release";
+    public const string KeysId = "Tutorial_Keys", PadKeysId = "Tutorial_PadKeys";
 
     public Animator? anim;
-    public Label? hint;
+    public Label? hint, keys;
     public Image? finger, ring;
 
     static TutorialFinger? current;
@@ -56,10 +58,12 @@ public class TutorialFinger : Component
 
     public bool GetBool(string name) => anim != null && anim.GetBool(name);
 
-    /// <summary>The line under the finger for the hint shown now.</summary>
-    public string Text => GetBool(TutorialController.ReleaseParameter) ? ReleaseText
-        : GetBool(TutorialController.TappingParameter) ? (Input.GamepadConnected ? PadTapText : TapText)
-        : Input.GamepadConnected ? PadHoldText : HoldText;
+    /// <summary>The word for what to do now.</summary>
+    public string Text => Localization.GetString(GetBool(TutorialController.ReleaseParameter) ? ReleaseId
+        : GetBool(TutorialController.TappingParameter) ? TapId : HoldId);
+
+    /// <summary>What to press on this machine.</summary>
+    public string KeysText => Localization.GetString(Input.GamepadConnected ? PadKeysId : KeysId);
 
     protected override void Awake()
     {
@@ -78,6 +82,7 @@ public class TutorialFinger : Component
 
     void RefreshText()
     {
-        if (hint != null && !ReferenceEquals(hint.text, Text)) hint.text = Text;
+        if (hint != null) hint.text = Text;
+        if (keys != null) keys.text = KeysText;
     }
 }

@@ -19,7 +19,7 @@ public class FolderDependencyTests
         "level -> audio", "level -> ball", "level -> core", "level -> game", "level -> tutorial",
         "meta -> analytics", "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk", "meta -> ui",
         "sdk -> analytics", "sdk -> core",
-        "tutorial -> ball", "tutorial -> core",
+        "tutorial -> ball", "tutorial -> core", "tutorial -> ui",
         "ui -> analytics", "ui -> audio", "ui -> core", "ui -> game", "ui -> level", "ui -> meta", "ui -> sdk",
     };
 

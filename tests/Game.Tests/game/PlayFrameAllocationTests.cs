@@ -34,6 +34,7 @@ public sealed class PlayFrameAllocationTests : IDisposable
     {
         Preferences.Close();
         GameDataBase.ResetForNewProcess();
+        GameDataBase.PlayerData.MusicEnabled = true; // the rolling sound and the music run through the measured frames
         LevelAssets.SetInstance(null);
         MaterialAssets.SetInstance(null);
         GameController.lastCompletedLvlidx = 0;
@@ -128,6 +129,8 @@ public sealed class PlayFrameAllocationTests : IDisposable
         }
 
         Assert.True(Vector3.Distance(ball.SceneObject.Position, start) > 20, "the ball did not travel through the level: the frames measured were not play");
+        Assert.True(ball.rollingBallSound is { IsActiveAndEnabled: true }, "the rolling sound was not running");
+        Assert.True(Flipway.Audio.SoundManager.Instance!.musicSource!.IsPlaying, "the music was not playing");
         Assert.True(steadyFrames >= MinSteadyFrames, $"only {steadyFrames} steady frames (dead: {ball.isDead}, level completed: {GameController.lastCompletedLvlidx != 0})");
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {steadyFrames} steady frames allocated:\n" + string.Join("\n", allocating.Take(20)));
     }

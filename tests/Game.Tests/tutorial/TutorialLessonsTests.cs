@@ -33,7 +33,11 @@ public sealed class TutorialLessonsTests : IDisposable
     {
         Assert.True(t.Until(() => t.HintShown), "the first lesson's hint did not show");
         Assert.True(t.Hint!.GetBool(TutorialController.TappingParameter));
-        Assert.Equal(TutorialFinger.TapText, t.HintText);
+        Assert.Equal(Flipway.UI.Localization.GetString(TutorialFinger.TapId), t.HintText);
+        Assert.Equal(Flipway.UI.Localization.GetString(TutorialFinger.KeysId), t.Hint.KeysText); // the mouse button or Space
+        t.Platform.Input.GamepadConnected = true;
+        Assert.Equal(Flipway.UI.Localization.GetString(TutorialFinger.PadKeysId), t.Hint.KeysText);
+        t.Platform.Input.GamepadConnected = false;
         Assert.True(Settles(), "the ball did not come to rest in the first catapult");
         var waiting = t.Ball.SceneObject.Position;
         t.Frames(60 * 3);
@@ -54,7 +58,7 @@ public sealed class TutorialLessonsTests : IDisposable
         Assert.True(t.Until(() => TutorialArea.InTutorial), "the slow-motion area was not reached");
         Assert.Equal(TutorialArea.SlowTimeScale, TutorialRun.TimeScale);
         Assert.True(t.Until(() => t.HintShown, 60 * 10), "the second lesson's hint did not show");
-        Assert.Equal(TutorialFinger.HoldText, t.HintText);
+        Assert.Equal(Flipway.UI.Localization.GetString(TutorialFinger.HoldId), t.HintText);
         t.Frames(60);
         Assert.True(t.HoldUntil(() => !TutorialArea.InTutorial), "holding the catapult up did not end the slow motion");
         Assert.Equal(1, TutorialRun.TimeScale);
@@ -82,7 +86,7 @@ public sealed class TutorialLessonsTests : IDisposable
         t.Frames(60 * 2);
         Assert.Equal(0, TutorialRun.TimeScale);
         Assert.True(Near(frozenAt, t.Ball.SceneObject.Position), "the ball moved while time was frozen");
-        Assert.Equal(TutorialFinger.HoldText, t.HintText);
+        Assert.Equal(Flipway.UI.Localization.GetString(TutorialFinger.HoldId), t.HintText);
 
         t.Hold(true);
         t.Frames(2);
@@ -90,7 +94,7 @@ public sealed class TutorialLessonsTests : IDisposable
         Assert.True(t.Until(() => lesson.part2Reached, 60 * 15), "the thrown ball did not reach the gate");
         t.Frames(5);
         Assert.Equal(0, TutorialRun.TimeScale); // held: time waits for the release
-        Assert.Equal(TutorialFinger.ReleaseText, t.HintText);
+        Assert.Equal(Flipway.UI.Localization.GetString(TutorialFinger.ReleaseId), t.HintText);
         t.Frames(60);
         Assert.Equal(0, TutorialRun.TimeScale);
 
