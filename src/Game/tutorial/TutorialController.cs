@@ -83,8 +83,8 @@ public class TutorialController : Component
     /// <summary>"Pressed and free": held inside the safe area and not over an interface element.</summary>
     static bool PressedAndFree => PlayerInput.IsHeldInSafeArea() && !PlayerInput.IsOverInterface();
 
-    /// <summary>The game is paused, or the application is away: lessons wait and leave time as it is.</summary>
-    static bool Paused => Runtime.Current is { IsPaused: true } || !Application.IsFocused;
+    /// <summary>The pause menu is open, or the application is away: lessons wait and leave time as it is.</summary>
+    static bool Paused => UI.UI_Pause.IsPaused || Runtime.Current is { IsPaused: true } || !Application.IsFocused;
 
     protected override void Update()
     {

@@ -26,10 +26,19 @@ public class TutorialFinger : Component
     /// <summary>The live hint, or none when no lesson has asked for it yet.</summary>
     public static TutorialFinger? Current => current ? current : null;
 
-    /// <summary>The hint of the running game: the live one, or a new copy of the template.</summary>
+    /// <summary>
+    /// The hint of the running game: the canvas's, the live one, or a new copy of the template, which the
+    /// canvas then keeps as its tutorial finger.
+    /// </summary>
     public static TutorialFinger? Find()
     {
-        if (current) return current;
+        var canvas = Runtime.Current?.Scene.FindComponent<CanvasController>(); // looked up, never made for the hint
+        if (canvas?.TutorialFinger?.GetComponent<TutorialFinger>() is { } placed && placed) return placed;
+        if (current)
+        {
+            if (canvas != null) canvas.TutorialFinger = current!.SceneObject;
+            return current;
+        }
         var template = Resources.Load<SceneObject>(TemplatePath);
         if (template == null)
         {
@@ -39,6 +48,7 @@ public class TutorialFinger : Component
         var copy = SceneObject.Instantiate(template);
         var made = copy.GetComponent<TutorialFinger>();
         made?.Show(false);
+        if (canvas != null && made != null) canvas.TutorialFinger = copy;
         return made;
     }
 

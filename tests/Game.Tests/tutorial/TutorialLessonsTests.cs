@@ -164,10 +164,16 @@ public sealed class TutorialLessonsTests : IDisposable
         t.Frames(60);
         Assert.Equal(0, TutorialRun.TimeScale);
 
+        // Back: the game waits in its pause menu, time still stopped, until the player resumes.
         t.Platform.IsFocused = true;
         t.Runner.Runtime.SetPaused(false);
         t.Frames(2);
-        Assert.Equal(1, TutorialRun.TimeScale);
+        Assert.True(Flipway.UI.UI_Pause.IsPaused, "the pause menu did not open when the window lost focus");
+        Assert.Equal(0, TutorialRun.TimeScale);
+        t.Runner.Scene.FindComponent<Flipway.UI.UI_Pause>(includeInactive: true)!.ClickedResume();
+        Assert.True(t.Until(() => !Flipway.UI.UI_Pause.IsPaused, 120), "the pause menu did not close");
+        t.Frames(2);
+        Assert.Equal(1, TutorialRun.TimeScale); // the button is up after part 2: the lesson lets time run
     }
 
     [Fact]
