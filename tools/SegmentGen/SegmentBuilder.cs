@@ -65,11 +65,13 @@ sealed class SegmentBuilder
     // so pieces laid end to end show no boxes stacked behind them.
 
     /// <summary>A flat box with no collider; its renderer takes the theme's material of the colour slot.</summary>
-    public string PlainBox(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, bool unique = true) =>
-        PlainShape(baseName, centre, size, colorSlot, z, sortingOrder, "Box", unique);
+    public string PlainBox(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, bool unique = true,
+                           float fadeEnds = 0) =>
+        PlainShape(baseName, centre, size, colorSlot, z, sortingOrder, "Box", unique, fadeEnds);
 
     /// <summary>A flat shape (Box, Disc, ...) with no collider, in the theme's material of the colour slot.</summary>
-    public string PlainShape(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, string shape, bool unique = true)
+    public string PlainShape(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, string shape, bool unique = true,
+                             float fadeEnds = 0)
     {
         string name = unique ? Unique(baseName) : baseName;
         children.Add(new JsonObject
@@ -82,7 +84,9 @@ sealed class SegmentBuilder
                 new JsonObject
                 {
                     ["type"] = "PlainShape",
-                    ["fields"] = new JsonObject { ["shape"] = shape, ["size"] = new JsonArray(size.X, size.Y), ["colorSlot"] = colorSlot },
+                    ["fields"] = fadeEnds > 0
+                        ? new JsonObject { ["shape"] = shape, ["size"] = new JsonArray(size.X, size.Y), ["colorSlot"] = colorSlot, ["fadeEnds"] = fadeEnds }
+                        : new JsonObject { ["shape"] = shape, ["size"] = new JsonArray(size.X, size.Y), ["colorSlot"] = colorSlot },
                 }),
         });
         return name;

@@ -20,9 +20,9 @@ static class Segments
 
     static readonly Vector2 V0 = Vector2.Zero;
 
-    // The transition's two colour halves: tall enough that the view of the piece itself shows no end, short
-    // enough to stay clear of pieces that a turn lays out above or below it.
-    const float TransitionBgHeight = 26; // units
+    // The transition's two colour halves: solid around the way through and fading out above and below, so they
+    // show no hard ends and stay clear of the pieces a turn lays out above or below.
+    const float TransitionBgHeight = 18, TransitionBgFade = 5; // units
 
     // A held catapult is up within a third of a second of the press, so the throw answers the hold; it falls
     // back a little slower, so a tap is a hop and not a rattle.
@@ -39,8 +39,8 @@ static class Segments
         s.Point("BallSpawn", new Vector2(-3, 1.5f));
         s.Field("ballSpawn", Ref("BallSpawn"));
         // The two halves of the colour change.
-        string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false);
-        string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false);
+        string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false, fadeEnds: TransitionBgFade);
+        string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false, fadeEnds: TransitionBgFade);
         s.Field("bgs", new JsonArray(Ref(bgPrevious), Ref(bgCurrent)));
         // The two floors meet where the colour changes: no caps there, which would show one colour over the other.
         s.Surface(s.EntryFloor, new Vector2(0, -1.25f), name: "FloorPrevious", capB: false, previousTheme: true);
