@@ -17,9 +17,10 @@ public class EndlessWindowTests
         Assert.Contains("Endless level: ", result.Output);
         Assert.Contains("Screenshot saved", result.Output);
         var shot = Screenshot.Load(path);
-        // The level's pieces fill much of the view, and the white ball is drawn among them.
+        // The level's pieces are drawn in the view, and the white ball among them. The background is shaded from
+        // top to bottom, so a piece is a pixel far from the background's colour, not merely off it.
         var background = shot[2, 2];
-        Assert.True(shot.FractionNot(background, 0, 0, shot.Width, shot.Height) > 0.1f, "the window shows hardly anything but background");
+        Assert.True(shot.FractionNot(background, 0, 0, shot.Width, shot.Height, tolerance: 40) > 0.05f, "the window shows hardly anything but background");
         var ball = shot.Find(new Color32(255, 255, 255), tolerance: 30);
         Assert.True(ball.Count > 100, $"no ball drawn ({ball.Count} white pixels)");
     }

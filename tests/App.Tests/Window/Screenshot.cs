@@ -55,12 +55,12 @@ sealed class Screenshot
         return (count > 0 ? sum / count : Vector2.Zero, count);
     }
 
-    public float FractionNot(Color32 color, int x0, int y0, int width, int height)
+    public float FractionNot(Color32 color, int x0, int y0, int width, int height, int tolerance = 12)
     {
         int differ = 0;
         for (int y = y0; y < y0 + height; y++)
             for (int x = x0; x < x0 + width; x++)
-                if (!Near(this[x, y], color, 12)) differ++;
+                if (!Near(this[x, y], color, tolerance)) differ++;
         return differ / (float)(width * height);
     }
 
