@@ -17,7 +17,7 @@ public sealed partial class LevelSequenceGenerator
         var anchor = AnchorTemplate;
         PlaceAtOrigin(anchor);
 
-        int wanted = Math.Max(1, (int)MathF.Ceiling(segmentCount.min));
+        int wanted = SegmentCountOf(segmentCount.min);
         for (int i = 0; i < wanted; i++)
         {
             candidates.Clear();

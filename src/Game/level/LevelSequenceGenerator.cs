@@ -15,6 +15,8 @@ public sealed partial class LevelSequenceGenerator : Component
 {
     /// <summary>Generations tried before the straight fallback level is used.</summary>
     public const int MaxGenerationAttempts = 5;
+    /// <summary>The most segments one level may hold, whatever the settings say.</summary>
+    public const int MaxSegmentCount = 100;
 
     public IntRange difficultyRange;
     public Curve difficultyProgression = Curve.Linear(0, 0, 1, 1);
@@ -95,7 +97,7 @@ public sealed partial class LevelSequenceGenerator : Component
         for (int attempt = 1; attempt <= MaxGenerationAttempts; attempt++)
         {
             failedSegments.Clear();
-            int segCount = (int)MathF.Ceiling(Random.Range(segmentCount.min, segmentCount.max));
+            int segCount = SegmentCountOf(Random.Range(segmentCount.min, segmentCount.max));
             ChooseDirectionChangeSlots(segCount);
             if (AddAllSegments(segCount, directionChangeSlots))
             {
@@ -106,6 +108,16 @@ public sealed partial class LevelSequenceGenerator : Component
             if (attempt < MaxGenerationAttempts) Log.Warning($"Endless level: try {attempt} of {MaxGenerationAttempts} ended in a dead end; generating again");
         }
         return false;
+    }
+
+    // Authored settings below 1 or absurdly high would break the slot arithmetic or stall the frame.
+    static int SegmentCountOf(float draw)
+    {
+        float count = MathF.Ceiling(draw);
+        if (count is >= 0 and <= MaxSegmentCount) return (int)count;
+        int used = float.IsNaN(count) || count < 0 ? 0 : MaxSegmentCount;
+        Log.Warning($"Endless level: a segment count of {draw} is outside 0 to {MaxSegmentCount}; using {used}");
+        return used;
     }
 
     /// <summary>Slots between 2 and segCount - 1, never two neighbours; none with fewer than 4 segments.</summary>

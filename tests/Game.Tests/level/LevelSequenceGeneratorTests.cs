@@ -205,4 +205,20 @@ public class LevelSequenceGeneratorTests
         generator.GenerateLevelSequence(4);
         Assert.InRange(generator.sequenceToFill!.segments.Count, 6, 8);
     }
+
+    // segment count min, max, the segments the level may hold
+    [Theory]
+    [InlineData(-5, -2, 0, 0)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(float.NaN, float.NaN, 0, 0)]
+    [InlineData(500, 900, 0, LevelSequenceGenerator.MaxSegmentCount)]
+    public void Segment_counts_outside_the_sane_range_still_give_a_level(float min, float max, int fewest, int most)
+    {
+        using var fixture = new GeneratorFixture();
+        fixture.UseMadeUpCatalogue(30, seed: 4);
+        var generator = fixture.Generator(1);
+        generator.GenerateLevelSequence(GeneratorFixture.Settings(0, 3, min, max));
+        Assert.InRange(generator.sequenceToFill!.segments.Count, fewest, most);
+        Assert.Null(GeneratedLevelCheck.Fault(generator, fixture.Transition, fixture.Catalogue.allSegments));
+    }
 }
