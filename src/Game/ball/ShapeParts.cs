@@ -62,6 +62,9 @@ public static class ShapeParts
         {
             shadow = template != null ? SceneObject.Instantiate(template, meshObject) : CreateDefaultShadow(meshObject);
             shadow.Name = name;
+            // Templates cannot name a material: an authored shadow without one takes the shadow colour.
+            var look = shadow.GetComponent<MeshRenderer>() ?? shadow.AddComponent<MeshRenderer>();
+            if (look.SharedMaterial == null) look.SharedMaterial = ShadowMaterial;
         }
         var filter = shadow.GetComponent<MeshFilter>() ?? shadow.AddComponent<MeshFilter>();
         filter.SharedMesh = borderedShadowMesh;
@@ -70,13 +73,15 @@ public static class ShapeParts
         return shadow;
     }
 
+    static Material ShadowMaterial => defaultShadowMaterial ??= new Material("Shadow", new Color(0, 0, 0, 0.28f));
+
     static SceneObject CreateDefaultShadow(SceneObject parent)
     {
         var shadow = new SceneObject(DefaultShadowName);
         shadow.SetParent(parent, keepWorld: false);
         shadow.AddComponent<MeshFilter>();
         var renderer = shadow.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = defaultShadowMaterial ??= new Material("Shadow", new Color(0, 0, 0, 0.28f));
+        renderer.SharedMaterial = ShadowMaterial;
         renderer.SortingOrder = -1; // under the shape it belongs to
         return shadow;
     }
