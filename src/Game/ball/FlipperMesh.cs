@@ -83,7 +83,7 @@ public partial class FlipperMesh : FlipperBase
         if (moveToMr != null) moveToMr.SceneObject.SetActive(false);
     }
 
-    protected override void OnEnable() => (freezeLook ??= new FreezeLook(polyCol)).Subscribe();
+    protected override void OnEnable() => (freezeLook ??= new FreezeLook(this, polyCol)).Subscribe();
 
     protected override void OnDisable()
     {

@@ -4,7 +4,8 @@ using Flipway.Level;
 namespace Flipway.Ball;
 
 /// <summary>
-/// While the ball is frozen, an obstacle's colliders take the shared frozen surface; after, the physics default.
+/// While the ball is frozen, an obstacle's colliders take the catalogue's frozen surface (icy: almost no
+/// friction) and its mesh a frosted twin of its material; after, the physics default and its own material.
 /// Flippers and mesh walls hold one and switch it on while they are enabled.
 /// </summary>
 public sealed class FreezeLook
@@ -15,9 +16,19 @@ public sealed class FreezeLook
     static readonly List<FreezeLook> applying = new();
     static bool listening;
 
-    readonly List<PolygonCollider> colliders;
+    // Frosted twins, one per material: the colour drawn most of the way toward the freeze colour.
+    static readonly Dictionary<Material, Material> frosted = new();
+    const float FrostAmount = 0.6f;
 
-    public FreezeLook(List<PolygonCollider> colliders) => this.colliders = colliders;
+    readonly MeshPart owner;
+    readonly List<PolygonCollider> colliders;
+    Material? frostedNow, thawed;
+
+    public FreezeLook(MeshPart owner, List<PolygonCollider> colliders)
+    {
+        this.owner = owner;
+        this.colliders = colliders;
+    }
 
     public void Subscribe()
     {
@@ -40,5 +51,46 @@ public sealed class FreezeLook
         applying.Clear();
     }
 
-    void Apply(bool freezing) => ShapeParts.SetSurface(colliders, freezing ? LevelAssets.Instance?.allSurfaces : null);
+    void Apply(bool freezing)
+    {
+        ShapeParts.SetSurface(colliders, freezing ? LevelAssets.Instance?.allSurfaces : null);
+        var renderer = owner.GetMeshRenderer();
+        if (renderer == null) return;
+        if (freezing)
+        {
+            var current = renderer.SharedMaterial;
+            if (current == null || ReferenceEquals(current, frostedNow)) return;
+            thawed = current;
+            frostedNow = Frosted(current);
+            SetFirst(renderer, frostedNow);
+        }
+        else if (frostedNow != null)
+        {
+            // A theme change while frozen has put its own material in place: that one stays.
+            if (ReferenceEquals(renderer.SharedMaterial, frostedNow)) SetFirst(renderer, owner.material ?? thawed!);
+            frostedNow = thawed = null;
+        }
+    }
+
+    static Material Frosted(Material source)
+    {
+        if (frosted.TryGetValue(source, out var twin)) return twin;
+        var frost = MaterialAssets.Instance?.freezMaterial.Color ?? new Color(0.63f, 0.91f, 1f);
+        twin = new Material(source)
+        {
+            Name = source.Name + " (frozen)",
+            Color = Color.Lerp(source.Color, new Color(frost.R, frost.G, frost.B, source.Color.A), FrostAmount),
+        };
+        frosted[source] = twin;
+        return twin;
+    }
+
+    // Only the first material: paint may have laid a second over it.
+    static void SetFirst(MeshRenderer renderer, Material material)
+    {
+        if (renderer.MaterialCount <= 1) { renderer.SharedMaterial = material; return; }
+        var list = renderer.SharedMaterials.ToArray();
+        list[0] = material;
+        renderer.SetSharedMaterials(list);
+    }
 }

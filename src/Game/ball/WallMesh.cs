@@ -52,7 +52,7 @@ public class WallMesh : WallBase
         shadowMf = ShapeParts.SyncShadow(mr.SceneObject, data.borderedShadowMesh);
     }
 
-    protected override void OnEnable() => (freezeLook ??= new FreezeLook(polyCol)).Subscribe();
+    protected override void OnEnable() => (freezeLook ??= new FreezeLook(this, polyCol)).Subscribe();
 
     protected override void OnDisable() => freezeLook?.Unsubscribe();
 }
