@@ -60,3 +60,31 @@ public class StartupTests
         Assert.Equal(fetch != RemoteFetchOutcome.NoAnswer, OrvikWrapper.IsConfigurationLoaded);
     }
 }
+
+public class LateConfigurationTests
+{
+    [Fact]
+    public void A_failed_fetch_that_answers_long_after_start_up_still_starts_the_ab_test_once()
+    {
+        using var fixture = new SdkFixture();
+        var sdk = new SimulatedSdk(new SimulatedSdkConfig(), remote: new SimulatedRemoteConfig { fetch = RemoteFetchOutcome.Fails, answerSeconds = 20 });
+        OrvikWrapper.UseSdk(sdk, () => fixture.Online);
+        fixture.Runner.Runtime.RegisterScene(OrvikStartup.GameSceneName, static _ => new SceneObject("GameSceneMarker"));
+        fixture.Runner.Runtime.RegisterScene("Startup", static _ => StartupProgress.BuildScene());
+        fixture.Runner.Runtime.LoadSceneNow("Startup");
+        int loaded = 0;
+        Action<bool> count = _ => loaded++;
+        OrvikWrapper.OnConfigurationLoaded.Add(count);
+        try
+        {
+            fixture.Runner.StepSeconds(15); // a first level played meanwhile
+            Assert.Null(AbTestService.testData);
+            Assert.False(OrvikWrapper.IsConfigurationLoaded);
+
+            fixture.Runner.StepSeconds(10);
+            Assert.Equal(1, loaded);
+            Assert.Equal(ABTestState.Excluded, AbTestService.testData!.State);
+        }
+        finally { OrvikWrapper.OnConfigurationLoaded.Remove(count); }
+    }
+}
