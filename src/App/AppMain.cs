@@ -112,6 +112,8 @@ public static class AppMain
         DemoScenes.Register(runtime);
         // The publisher layer is simulated on the desktop; the wrapper takes it when the startup scene creates it.
         OrvikWrapper.UseSdk(SimulatedSdk.FromContent(options.NoAds, options.Offline), options.Offline ? static () => false : null);
+        // Offline on purpose is for trying the offline paths: the offline screens show as if their test were on.
+        Flipway.UI.OfflineScreensManager.DebugSwitchForNextManager = options.Offline;
         RunRandom.ForceSeed(options.Seed);
         runtime.RegisterScene(StartupScene, _ => StartupProgress.BuildScene());
         runtime.RegisterScene(OrvikStartup.GameSceneName, _ => BuildPlay(options));

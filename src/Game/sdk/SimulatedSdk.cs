@@ -138,6 +138,12 @@ public sealed partial class SimulatedSdk : IPublisherSdk
             dueNextFrame.Add(onContinue);
             return;
         }
+        if (!ConnectedToInternet())
+        {
+            Log.Info("Simulated SDK: offline, no interstitial at " + location);
+            dueNextFrame.Add(onContinue);
+            return;
+        }
         if (clock - lastInterstitialEndedAt < config.interstitial.minSecondsBetween)
         {
             Log.Info("Simulated SDK: too soon after the last interstitial, none at " + location);
@@ -266,7 +272,8 @@ public sealed partial class SimulatedSdk : IPublisherSdk
 
     // ---- rewarded videos ----
 
-    public bool IsRewardedVideoReady() => rewardedVideos.IsLoaded && OnScreen == null;
+    /// <summary>A loaded video plays only online, as a publisher's would.</summary>
+    public bool IsRewardedVideoReady() => rewardedVideos.IsLoaded && OnScreen == null && ConnectedToInternet();
 
     public void ShowRewardedVideo(string placement, Action<bool> onResult)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flipway.Core;
 using Flipway.Engine;
+using Kestrin;
 
 namespace Flipway.UI;
 
@@ -82,7 +83,21 @@ public sealed partial class CanvasController : CanvasControllerBase<CanvasContro
     /// <summary>A press on a screen's button, or any press while a screen animates, is not play.</summary>
     public static bool IsPointerOverInterface() => AnimationCount > 0 || Canvas.IsPointerOverUI();
 
-    protected override void Start() => MakeCanvasFitIPhoneX();
+    protected override void Start()
+    {
+        MakeCanvasFitIPhoneX();
+        // The publisher layer's screens on this canvas: the game's own rate-us prompt and the offline screens.
+        RateUsService.OpenRateUsPopup.Add(OpenRateUsPopup);
+        _ = OfflineScreensManager.Instance;
+    }
+
+    protected override void OnDestroy()
+    {
+        RateUsService.OpenRateUsPopup.Remove(OpenRateUsPopup);
+        base.OnDestroy();
+    }
+
+    static void OpenRateUsPopup() => Open(Popups.RateUs);
 
     protected override void Update()
     {

@@ -22,7 +22,10 @@ public sealed class SdkFixture : IDisposable
     /// <summary>Creates the wrapper over the given SDK (a default simulated one when none) with the fixture's network.</summary>
     public OrvikWrapper CreateWrapper(IPublisherSdk? sdk = null)
     {
-        OrvikWrapper.UseSdk(sdk ?? new SimulatedSdk(SimulatedSdkConfig.Default), () => Online);
+        sdk ??= new SimulatedSdk(SimulatedSdkConfig.Default);
+        // The simulated core service follows the same switch, never the machine's own network.
+        if (sdk is SimulatedSdk simulated) simulated.ConnectedToInternet = () => Online;
+        OrvikWrapper.UseSdk(sdk, () => Online);
         return OrvikWrapper.Instance!;
     }
 
@@ -40,6 +43,7 @@ public sealed class SdkFixture : IDisposable
         OrvikWrapper.ResetForNewProcess();
         OrvikStartup.ResetForNewProcess();
         AbTestService.ResetForNewProcess();
+        Flipway.UI.OfflineScreensManager.ResetForNewProcess();
         RateUsService.ResetForNewProcess();
         ShopVisit.ResetForNewProcess();
     }

@@ -1,0 +1,87 @@
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
+using Flipway.Core;
+using Flipway.Game.Tests.Support;
+using Flipway.GameFlow;
+using Flipway.Sdk;
+using Flipway.UI;
+
+namespace Flipway.Game.Tests.analytics;
+
+/// <summary>
+/// A scripted session, headless, as a player goes through it: start-up, a fixed level failed, revived by a
+/// rewarded video, completed, an endless run lost without a revive, then quitting. Its analytics file must
+/// match the golden file line for line: event names, keys, key order and values; times are masked.
+/// Set FLIPWAY_UPDATE_GOLDEN=1 to write the golden file from a run after a deliberate change.
+/// </summary>
+public class GoldenSessionTests
+{
+    const string GoldenName = "session.jsonl";
+    static readonly Regex Time = new("\"time\":\"[^\"]*\"");
+
+    static string GoldenPath([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "Golden", GoldenName);
+
+    static void Popup(GameSession session, CanvasController.Popups popup) =>
+        session.Until(() => session.IsOpen(popup) && CanvasController.AnimationCount == 0, what: popup + " popup");
+
+    static string[] PlayScriptedSession()
+    {
+        // Runs draw from one seed, so the endless run lays out the same levels every time.
+        RunRandom.ForceSeed(18);
+        try { return PlaySession(); }
+        finally { RunRandom.ForceSeed(null); }
+    }
+
+    static string[] PlaySession()
+    {
+        using var session = new GameSession();
+        session.Runner.StepSeconds(2); // the remote configuration fails, the A/B test excludes the player
+
+        // A fixed level, failed past the first segments: the revive offer, taken with a video watched to the end.
+        session.StartLevel(0);
+        session.DieAfterTheFirstSegments();
+        Popup(session, CanvasController.Popups.Revive);
+        CanvasController.GetPopup<UI_Revive>()!.ClickedRevive();
+        session.WatchAndCloseTheCard(SimulatedAdOnScreen.AdKind.Rewarded);
+        session.Until(() => CanvasController.IsOpen(CanvasController.Panels.Ingame) && GameSession.Manager.gameController!.hasRevived, what: "the revive");
+
+        // The level completed: the post-level interstitial, then the game-over popup.
+        GameSession.Manager.LevelCompleted();
+        session.WatchAndCloseTheCard(SimulatedAdOnScreen.AdKind.Interstitial);
+        Popup(session, CanvasController.Popups.GameOver);
+
+        // Home, an endless run lost: the revive offer runs out, the fail interstitial, the game-over popup.
+        GameSession.Manager.GoHome();
+        session.Until(() => CanvasController.IsOpen(CanvasController.Panels.Main) && CanvasController.AnimationCount == 0, what: "the main panel");
+        GameSession.Manager.StartEndless();
+        session.Until(() => CanvasController.IsOpen(CanvasController.Panels.Ingame) && CanvasController.AnimationCount == 0, what: "the endless run");
+        session.DieAfterTheFirstSegments();
+        Popup(session, CanvasController.Popups.Revive);
+        session.WatchAndCloseTheCard(SimulatedAdOnScreen.AdKind.Interstitial);
+        Popup(session, CanvasController.Popups.GameOver);
+
+        session.Runner.Runtime.Quit();
+        return session.Analytics.ReadLines().Select(line => Time.Replace(line, "\"time\":\"*\"")).ToArray();
+    }
+
+    [Fact]
+    public void The_scripted_session_reports_exactly_the_golden_events()
+    {
+        var lines = PlayScriptedSession();
+        if (Environment.GetEnvironmentVariable("FLIPWAY_UPDATE_GOLDEN") == "1")
+        {
+            File.WriteAllLines(GoldenPath(), lines);
+            return;
+        }
+        var golden = File.ReadAllLines(GoldenPath());
+        for (int i = 0; i < Math.Min(golden.Length, lines.Length); i++)
+            Assert.True(golden[i] == lines[i], $"line {i + 1} differs:\n  golden: {golden[i]}\n  now:    {lines[i]}");
+        Assert.Equal(golden.Length, lines.Length);
+    }
+
+    [Fact]
+    public void The_session_is_the_same_every_time()
+    {
+        Assert.Equal(PlayScriptedSession(), PlayScriptedSession());
+    }
+}
