@@ -114,7 +114,9 @@ public class OrvikWrapperServicesTests
     public void The_more_apps_button_waits_for_the_sdk_and_offline_shows_the_notice()
     {
         using var fixture = new SdkFixture { Online = false };
-        fixture.CreateWrapper(new SimulatedSdk(new SimulatedSdkConfig()) { ConnectedToInternet = static () => true });
+        var sdk = new SimulatedSdk(new SimulatedSdkConfig());
+        fixture.CreateWrapper(sdk);
+        sdk.ConnectedToInternet = static () => true; // the core service answers online, the network check does not
         var buttonObject = new SceneObject("MoreApps");
         buttonObject.AddComponent<Button>();
         var moreApps = buttonObject.AddComponent<MoreApps>();
