@@ -34,13 +34,63 @@ public static class AppMain
         if (options.ContentDir != null) Resources.UseContentFolder(options.ContentDir);
         Flipway.UI.LanguageChoice.Forced = options.Language;
 
-        using var storage = DataStorage.Start(UserDataDirectory.Resolve(options.DataDir));
+        // The tools play many runs: they keep their own data, so the player's progress is never touched.
+        string dataDirectory = UserDataDirectory.Resolve(options.DataDir);
+        if (options.Autoplay || options.DifficultyReportDir != null) dataDirectory = Path.Combine(dataDirectory, ToolsDataFolder);
+        using var storage = DataStorage.Start(dataDirectory);
         // Inside the storage, so a crash reaches the log file with its stack before the file closes.
         return CrashLog.Guard(() =>
         {
             using var signals = QuitSignals.Install();
-            return options.Headless ? RunHeadless(options, signals) : RunWindow(options, signals);
+            RunReplay? replay = null;
+            if (options.ReplayPath != null && (replay = PlayTools.LoadReplay(options.ReplayPath)) == null) return AppOptions.ExitBadCommandLine;
+            if (replay != null) options.Level = replay.Level;
+            if (options.DifficultyReportDir != null)
+                return DifficultyReportCommand.Run(options.DifficultyReportDir, options.BlindPlayers, (runtime, level) => StartLevelScene(runtime, options, level));
+            if (options.Autoplay && options.Headless)
+                return PlayTools.Autoplay(options.Level, options.AutoplayReplayPath, (runtime, level) => StartLevelScene(runtime, options, level));
+            if (replay != null && options.Headless)
+                return PlayTools.ReplayHeadless(replay, (runtime, level) => StartLevelScene(runtime, options, level));
+            if (options.Autoplay && (replay = SolveForWindow(options)) == null) return PlayTools.UnsolvedExitCode;
+            return options.Headless ? RunHeadless(options, signals) : RunWindow(options, signals, replay);
         });
+    }
+
+    /// <summary>The data directory's folder for the tools' runs (autoplay, difficulty report).</summary>
+    public const string ToolsDataFolder = "tools";
+
+    // The run in progress when the process ends: its replay is kept, and the crash's log line names it.
+    static RunRecorder? recorder;
+
+    static RunRecorder StartRecorder(Runtime runtime, AppOptions options, RunReplay? playback)
+    {
+        var started = new RunRecorder(runtime, options.RecordPath);
+        started.PlaybackEnded += (tape, played) => Log.Info(PlayTools.Verdict(tape, played));
+        if (playback != null) started.PlayNext(playback);
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => recorder?.SaveCurrent();
+        return recorder = started;
+    }
+
+    // The tools start the game scene at once, without the startup scene's frame.
+    static void StartLevelScene(Runtime runtime, AppOptions options, int level)
+    {
+        options.Level = level;
+        StartScene(runtime, options, GameScene.Play);
+    }
+
+    // Shown in the window: the search runs headless first, then the window plays its solution.
+    static RunReplay? SolveForWindow(AppOptions options)
+    {
+        RunReplay? solution = null;
+        using (var runtime = new Runtime(new HeadlessPlatform()))
+        {
+            StartScene(runtime, options, GameScene.Play);
+            var result = new AutoPlayer(new LevelTrials(runtime)).Solve(options.Level);
+            Log.Info(PlayTools.Describe(result));
+            if (result.Finished) solution = result.Replay;
+            if (options.AutoplayReplayPath != null && result.Replay != null && !RunReplayFile.TrySave(result.Replay, options.AutoplayReplayPath, out var error)) Log.Error(error!);
+        }
+        return solution;
     }
 
     static int RunHeadless(AppOptions options, QuitSignals signals)
@@ -53,6 +103,7 @@ public static class AppMain
         var platform = new HeadlessPlatform();
         using var runtime = new Runtime(platform);
         if (RefuseLevelPastTheLast(options)) return AppOptions.ExitBadCommandLine;
+        using var runs = StartRecorder(runtime, options, null);
         signals.OnQuit = platform.RequestQuit;
         StartScene(runtime, options);
         int frames = options.Frames >= 0 ? options.Frames : 300;
@@ -62,7 +113,7 @@ public static class AppMain
         return 0;
     }
 
-    static int RunWindow(AppOptions options, QuitSignals signals)
+    static int RunWindow(AppOptions options, QuitSignals signals, RunReplay? playback)
     {
         var window = new WindowOptions
         {
@@ -84,6 +135,7 @@ public static class AppMain
         bool screenshotOk = true;
         platform.ScreenshotSaved += (_, ok) => screenshotOk &= ok;
         using (var runtime = new Runtime(platform))
+        using (StartRecorder(runtime, options, playback))
         {
             if (RefuseLevelPastTheLast(options)) return AppOptions.ExitBadCommandLine;
             if (options.FrameRate > 0) Time.TargetFrameRate = options.FrameRate;
@@ -106,7 +158,7 @@ public static class AppMain
         return screenshotOk ? 0 : 1;
     }
 
-    static void StartScene(Runtime runtime, AppOptions options)
+    static void StartScene(Runtime runtime, AppOptions options, string? first = null)
     {
         runtime.FirstFrameDone += LogStartupTime;
         DemoScenes.Register(runtime);
@@ -123,7 +175,7 @@ public static class AppMain
             if (options.Endless) GameScene.BuildEndlessOverview(options.RenderLevel);
             else GameScene.BuildOverview(options.RenderLevel);
         });
-        string scene = options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? StartupScene;
+        string scene = first ?? (options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? StartupScene);
         runtime.LoadSceneNow(scene);
     }
 

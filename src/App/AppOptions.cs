@@ -33,6 +33,18 @@ public sealed class AppOptions
     public bool Offline;
     /// <summary>Drives a headless run with random input from this seed (the monkey test), or -1.</summary>
     public int MonkeySeed = -1;
+    /// <summary>Also write each finished run's replay here.</summary>
+    public string? RecordPath;
+    /// <summary>Play this replay back, checked step by step.</summary>
+    public string? ReplayPath;
+    /// <summary>Let the autoplayer find a way through the level.</summary>
+    public bool Autoplay;
+    /// <summary>Where the autoplayer writes its solution's replay.</summary>
+    public string? AutoplayReplayPath;
+    /// <summary>Write the difficulty report of every level into this folder.</summary>
+    public string? DifficultyReportDir;
+    /// <summary>Blind players per level in the difficulty report.</summary>
+    public int BlindPlayers = 100;
     /// <summary>Print the usage and exit.</summary>
     public bool Help;
     /// <summary>The language of the texts for this run (a shipped code such as "de"); null follows the player's choice.</summary>
@@ -118,12 +130,24 @@ public sealed class AppOptions
                     if (code is { Length: >= 2 } && code.All(char.IsAsciiLetter)) options.Language = code.ToLowerInvariant();
                     else options.Errors.Add("--lang needs a language code, for example en, de or es");
                     break;
+                case "--record": options.RecordPath = Next(); break;
+                case "--replay": options.ReplayPath = Next(); break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--autoplay-replay": options.AutoplayReplayPath = Next(); break;
+                case "--difficulty-report": options.DifficultyReportDir = Next(); break;
+                case "--blind-players":
+                    if (int.TryParse(Next(), out var blind) && blind is > 0 and <= 100000) options.BlindPlayers = blind;
+                    else options.Errors.Add("--blind-players needs a number of players from 1 to 100000");
+                    break;
                 default: options.Errors.Add($"Unknown option: {arg}"); break;
             }
         }
         // A level overview is still: a few frames are enough to draw it.
         if (options.RenderLevel >= 0 && options.Frames < 0 && options.ScreenshotPath != null) options.Frames = 3;
         if (options.MonkeySeed >= 0 && !options.Headless) options.Errors.Add("--monkey runs headless; add --headless");
+        if (options.ReplayPath != null && (options.Autoplay || options.DifficultyReportDir != null))
+            options.Errors.Add("--replay plays a recorded run: leave out --autoplay and --difficulty-report");
+        if (options.DifficultyReportDir != null && !options.Headless) options.Errors.Add("--difficulty-report runs headless: add --headless");
         if (options.ScreenshotPath != null && options.Headless) options.Errors.Add("--screenshot needs a window; leave out --headless");
         if (options.ScreenshotPath != null && options.Frames < 1) options.Errors.Add("--screenshot needs --frames N (1 or more)");
         return options;
@@ -173,5 +197,13 @@ public sealed class AppOptions
           --lang CODE           show the texts in this language (en, de or es; default: your choice, else the system's)
           --no-ads              no interstitial advertisements and no banner (rewarded videos stay)
           --offline             behave as if the machine had no network
+          --record FILE         also write each finished run's replay to FILE (the data directory's
+                                replays/ folder keeps the last few runs' replays in any case)
+          --replay FILE         play a recorded run back and check it, step by step, against the recording
+          --autoplay            let the autoplayer find a way through --level N and play it
+          --autoplay-replay FILE  write the autoplayer's solution replay to FILE
+          --difficulty-report DIR  (with --headless) the autoplayer and N blind players on every level:
+                                writes difficulty.csv and difficulty.png to DIR
+          --blind-players N     blind players per level in the difficulty report (default 100)
         """;
 }

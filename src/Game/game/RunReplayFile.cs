@@ -36,7 +36,8 @@ public static class RunReplayFile
         public string? finalHash { get; set; }
     }
 
-    static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
+    // Plain text for '+' and the like: the file is read by this game and by people, never put into a page.
+    static readonly JsonSerializerOptions Options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string ToJson(RunReplay replay)
     {

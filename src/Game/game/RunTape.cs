@@ -112,6 +112,9 @@ public sealed class RunTape : IHoldTape
     /// <summary>Ends the recording now (the run was left, or the game quits).</summary>
     public void Stop() => Finish(Finished ? Replay.Result : RunResult.Left);
 
+    /// <summary>Ends the recording now with the run still in play (a trial that has seen enough).</summary>
+    public void StopPlaying() => Finish(Finished ? Replay.Result : RunResult.Playing);
+
     void Finish(RunResult result)
     {
         if (Finished) return;

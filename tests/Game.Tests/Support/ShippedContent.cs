@@ -19,6 +19,15 @@ internal static class ShippedContent
         Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", folder), pattern)
             .Order(StringComparer.Ordinal).Select(Path.GetFileNameWithoutExtension)!;
 
+    /// <summary>Every shipped level file: the level list in the catalogue that holds it, and its name.</summary>
+    public static Xunit.TheoryData<int, string> LevelFiles()
+    {
+        var data = new Xunit.TheoryData<int, string>();
+        foreach (var (group, folder) in new[] { (0, "LevelSequences"), (1, "LevelSequences2") })
+            foreach (var name in Names(folder, "*.txt")) data.Add(group, name);
+        return data;
+    }
+
     public static void Release()
     {
         LevelAssets.SetInstance(null);

@@ -21,17 +21,8 @@ public sealed class ShippedLevelsPlayTests : IDisposable
         ShippedContent.Release();
     }
 
-    public static TheoryData<int, string> LevelFiles()
-    {
-        var data = new TheoryData<int, string>();
-        // list in the catalogue, folder
-        foreach (var (group, folder) in new[] { (0, "LevelSequences"), (1, "LevelSequences2") })
-            foreach (var name in ShippedContent.Names(folder, "*.txt")) data.Add(group, name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(LevelFiles))]
+    [MemberData(nameof(ShippedContent.LevelFiles), MemberType = typeof(ShippedContent))]
     public void Level_is_played_to_its_closing_transition(int group, string level)
     {
         new SceneObject("Main Camera").AddComponent<Camera>();

@@ -1,0 +1,117 @@
+using Flipway.Ball;
+using Flipway.Engine;
+using Flipway.Level;
+
+namespace Flipway.GameFlow;
+
+/// <summary>How one trial of a level went.</summary>
+public sealed class TrialOutcome
+{
+    public RunResult Result;
+    /// <summary>Physics steps the trial ran.</summary>
+    public int Steps;
+    /// <summary>How far the ball got: the focus segment's index plus the share of that segment behind it, at best.</summary>
+    public float Progress;
+    /// <summary>The first step at which the ball was as far as it ever got (within a small margin).</summary>
+    public int ProgressStep;
+    public RunReplay Replay = new();
+    public bool Completed => Result == RunResult.Completed;
+}
+
+/// <summary>
+/// Plays a fixed level from its start with a given source of holds, headless, as many times as asked: each
+/// trial rebuilds the run from scratch, so it depends on nothing but the level and the holds (a run is its
+/// steps, whatever ran before it). The trial ends when the level is completed, the ball dies, or the steps run out.
+/// </summary>
+public sealed class LevelTrials
+{
+    /// <summary>Game seconds per frame in trials: several physics steps a frame, since play depends on the steps alone.</summary>
+    public const float FrameSeconds = 0.1f;
+    /// <summary>A trial that has not got the ball further for this many steps is over (the ball lies on a flipper).</summary>
+    public int StallSteps = 50 * 8;
+
+    readonly Runtime runtime;
+
+    /// <summary>Physics steps of every trial so far.</summary>
+    public long StepsSimulated { get; private set; }
+    public int TrialCount { get; private set; }
+
+    public LevelTrials(Runtime runtime) => this.runtime = runtime;
+
+    public static int LevelCount => LevelAssets.LevelCount;
+
+    public static string LevelName(int level)
+    {
+        var list = LevelAssets.Instance?.GetLevelSequenceList(-1);
+        return list != null && level >= 0 && level < list.Count ? list[level].name : $"level {level}";
+    }
+
+    /// <summary>Plays the level once; the source may look at the run through <see cref="IRunWatcher"/>.</summary>
+    public TrialOutcome Play(int level, IHoldSource source, int maxSteps)
+    {
+        var run = StartRun(level);
+        var outcome = new TrialOutcome();
+        if (run == null) { outcome.Result = RunResult.Left; return outcome; }
+        (source as IRunWatcher)?.Watch(run);
+        var progress = new ProgressWatch(run, source, StallSteps);
+        var tape = new RunTape(runtime, run, progress) { MaxSteps = maxSteps };
+        for (int frames = 0; !tape.Finished && !progress.Stalled && frames < maxSteps + 10; frames++) runtime.Tick(FrameSeconds);
+        tape.StopPlaying();
+        outcome.Result = tape.Replay.Result;
+        outcome.Steps = tape.Steps;
+        outcome.Progress = progress.Best;
+        outcome.ProgressStep = progress.BestStep;
+        outcome.Replay = tape.Replay;
+        StepsSimulated += tape.Steps;
+        TrialCount++;
+        return outcome;
+    }
+
+    GameController? StartRun(int level)
+    {
+        var manager = GameManager.Instance;
+        if (Camera.Main == null || manager == null) return GameScene.BuildRun(level);
+        manager.StartLevel(level);
+        return manager.controller;
+    }
+
+    /// <summary>Passes the holds through and keeps the best progress the ball made, once a step.</summary>
+    sealed class ProgressWatch(GameController run, IHoldSource inner, int stallSteps) : IHoldSource
+    {
+        const float Margin = 0.03f; // of a segment: settling on a flipper is no progress
+        public float Best = float.MinValue;
+        public int BestStep;
+        public bool Stalled;
+        float marked = float.MinValue; // the progress at BestStep
+
+        public Hold HoldAt(int step, Hold live)
+        {
+            float now = ProgressOf(run);
+            if (now > marked + Margin) { marked = now; BestStep = step; }
+            if (now > Best) Best = now;
+            Stalled = step - BestStep > stallSteps;
+            return inner.HoldAt(step, live);
+        }
+    }
+
+    /// <summary>The focus segment's index plus how far along its entry-to-exit line the ball is, in [0, 1].</summary>
+    public static float ProgressOf(GameController run)
+    {
+        if (run.ball == null || run.focusSegmentIdx < 0 || run.focusSegmentIdx >= run.allSegments.Count) return run.focusSegmentIdx;
+        var segment = run.allSegments[run.focusSegmentIdx];
+        if (segment.entryPoint == null || segment.exitPoint == null) return run.focusSegmentIdx;
+        var a = segment.entryPoint.Position;
+        var b = segment.exitPoint.Position;
+        var p = run.ball.position;
+        float dx = b.X - a.X, dy = b.Y - a.Y;
+        float length = dx * dx + dy * dy;
+        float along = length > 1e-6f ? ((p.X - a.X) * dx + (p.Y - a.Y) * dy) / length : 0;
+        return run.focusSegmentIdx + Math.Clamp(along, 0, 1);
+    }
+}
+
+/// <summary>A source of holds that looks at the run it plays (the autoplayer reacts to the ball).</summary>
+public interface IRunWatcher
+{
+    void Watch(GameController run);
+}
