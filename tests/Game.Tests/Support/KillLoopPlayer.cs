@@ -8,8 +8,10 @@ namespace Flipway.Game.Tests.Support;
 /// <summary>
 /// The two halves of the kill loop (tools/kill-loop.sh). "play" plays the shipped levels headless with the simple
 /// player, from where the data directory's progress stands, until it is killed; after every level end it prints
-/// what the store then holds. "check" opens the data directory as the next start would and compares it with
-/// the last of those lines: the store must open cleanly, hold at least what was printed, and the data file parse.
+/// what the store then holds, and buys the first ball it can afford as the shop does (unlock, then pay), announced
+/// by a "buying" line before and a progress line after. "check" opens the data directory as the next start would
+/// and compares it with the last of those lines: the store must open cleanly, hold at least what was printed
+/// (coins less only by a purchase under way, and never paid without its ball unlocked), and the data file parse.
 /// </summary>
 static class KillLoopPlayer
 {
@@ -17,7 +19,28 @@ static class KillLoopPlayer
     public const string Check = "check";
 
     static string Progress(PlayerData data) =>
-        $"progress unlocked={data.unlockedLevelIdx} stars={data.TotalStarsCollected()} coins={data.Coins}";
+        $"progress unlocked={data.unlockedLevelIdx} stars={data.TotalStarsCollected()} coins={data.Coins} balls={OwnedBalls(data)}";
+
+    static int OwnedBalls(PlayerData data)
+    {
+        int owned = 0;
+        foreach (var item in PlayerDataCatalogues.Skins()) if (data.IsSkinUnlocked(item.id)) owned++;
+        return owned;
+    }
+
+    /// <summary>The shop's purchase, in its order: the ball is unlocked first, then the coins are taken.</summary>
+    static void BuyABall(PlayerData data)
+    {
+        foreach (var item in PlayerDataCatalogues.Skins())
+        {
+            if (data.IsSkinUnlocked(item.id) || item.price <= 0 || item.price > data.Coins) continue;
+            Console.WriteLine($"buying {item.id} {item.price}");
+            data.UnlockSkin(item.id);
+            data.Coins -= item.price;
+            Console.WriteLine(Progress(data));
+            return;
+        }
+    }
 
     public static int RunPlay(string directory)
     {
@@ -29,6 +52,7 @@ static class KillLoopPlayer
         using var runner = new HeadlessRunner(1f / 60f);
         new SceneObject("Main Camera").AddComponent<Camera>();
         using var publisher = new NoAdsSdk(); // interstitials hand back at once: nobody is there to close them
+        _ = Flipway.Meta.SkinAssets.Instance; // the shop's catalogue of balls
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         var data = GameDataBase.PlayerData;
         manager.StartLevel(data.selectedLevelIdx);
@@ -45,11 +69,12 @@ static class KillLoopPlayer
             completed = GameController.lastCompletedLvlidx;
             GameData.SaveGameData(); // a save point, so kills also land in the data file's replacement
             Console.WriteLine(Progress(data));
+            BuyABall(data);
         }
     }
 
     /// <summary>0 when the directory holds at least the printed progress; the fault on the error output otherwise.</summary>
-    public static int RunCheck(string directory, string lastProgress)
+    public static int RunCheck(string directory, string lastProgress, string buying)
     {
         Log.SetConsole(false);
         using var log = new MemoryLogSink();
@@ -62,12 +87,21 @@ static class KillLoopPlayer
         if (DataFiles.Exists(GameData.FileName) && FileManager.LoadFile<GameData.SaveData>(GameData.savedBuildingsFilePath, decrypt: true) == null)
             faults.Add("the data file does not parse");
 
+        _ = Flipway.Meta.SkinAssets.Instance;
         var data = GameDataBase.PlayerData;
         var now = Progress(data);
         var expected = Parse(lastProgress);
         var found = Parse(now);
+        // A purchase under way at the kill ("buying ID PRICE" after the last progress line) may have taken its price.
+        var purchase = buying.Split(' ');
+        int price = purchase.Length == 3 ? int.Parse(purchase[2]) : 0;
         foreach (var (name, value) in expected)
-            if (found[name] < value) faults.Add($"{name} went back from {value} to {found[name]}");
+        {
+            int allowed = name == "coins" ? value - price : value;
+            if (found[name] < allowed) faults.Add($"{name} went back from {value} to {found[name]}");
+        }
+        if (price > 0 && found["coins"] < expected["coins"] && !data.IsSkinUnlocked(purchase[1]))
+            faults.Add($"the price of {purchase[1]} was taken without the ball");
         if (faults.Count == 0)
         {
             Console.WriteLine("ok " + now);

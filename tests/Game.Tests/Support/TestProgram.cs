@@ -19,7 +19,7 @@ public static class TestProgram
         bool hold = args[^1] == "hold";
         if (command == KillLoopPlayer.Play) return KillLoopPlayer.RunPlay(directory);
         if (command == SoakPlayer.Command) return SoakPlayer.Run(directory, args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3600);
-        if (command == KillLoopPlayer.Check) return KillLoopPlayer.RunCheck(directory, args.Length > 2 ? args[2] : "");
+        if (command == KillLoopPlayer.Check) return KillLoopPlayer.RunCheck(directory, args.Length > 2 ? args[2] : "", args.Length > 3 ? args[3] : "");
         DataFiles.DataDirectory = directory;
         Preferences.Open(directory);
         GameSettings.SetInstance(new GameSettings()); // the same defaults as the tests' own process
