@@ -18,6 +18,7 @@ public sealed class UI_LevelElement : Component
     public List<Image> stars = new();
 
     [NonSerialized] public int levelIdx = -1;
+    [NonSerialized] Action? boundAction;
 
     public void Setup(int levelIdx, Action onClicked)
     {
@@ -26,13 +27,18 @@ public sealed class UI_LevelElement : Component
         bool usable = data.unlockedLevelIdx >= levelIdx;
         if (button != null)
         {
-            button.onClick = new GameEvent();
-            button.onClick.Add(onClicked);
+            // A pooled button keeps its action while the grid only hands it other levels.
+            if (!ReferenceEquals(boundAction, onClicked))
+            {
+                button.onClick = new GameEvent();
+                button.onClick.Add(onClicked);
+                boundAction = onClicked;
+            }
             button.interactable = usable;
         }
         if (text != null)
         {
-            text.Text = (levelIdx + 1).ToString();
+            text.Text = NumberTexts.Of(levelIdx + 1);
             text.SceneObject.SetActive(usable);
         }
         if (starsParent != null) starsParent.SetActive(usable);
