@@ -46,7 +46,7 @@ public static class AppMain
             if (options.ReplayPath != null && (replay = PlayTools.LoadReplay(options.ReplayPath)) == null) return AppOptions.ExitBadCommandLine;
             if (replay != null) options.Level = replay.Level;
             if (options.DifficultyReportDir != null)
-                return DifficultyReportCommand.Run(options.DifficultyReportDir, options.BlindPlayers, (runtime, level) => StartLevelScene(runtime, options, level));
+                return DifficultyReportCommand.Run(options, (runtime, level) => StartLevelScene(runtime, options, level));
             if (options.Autoplay && options.Headless)
                 return PlayTools.Autoplay(options.Level, options.AutoplayReplayPath, (runtime, level) => StartLevelScene(runtime, options, level));
             if (replay != null && options.Headless)

@@ -45,6 +45,10 @@ public sealed class AppOptions
     public string? DifficultyReportDir;
     /// <summary>Blind players per level in the difficulty report.</summary>
     public int BlindPlayers = 100;
+    /// <summary>Levels the difficulty report measures at once (0: one per core).</summary>
+    public int Jobs;
+    /// <summary>A child of the difficulty report measures this one level, or -1.</summary>
+    public int DifficultyWorkerLevel = -1;
     /// <summary>Print the usage and exit.</summary>
     public bool Help;
     /// <summary>The language of the texts for this run (a shipped code such as "de"); null follows the player's choice.</summary>
@@ -139,6 +143,14 @@ public sealed class AppOptions
                     if (int.TryParse(Next(), out var blind) && blind is > 0 and <= 100000) options.BlindPlayers = blind;
                     else options.Errors.Add("--blind-players needs a number of players from 1 to 100000");
                     break;
+                case "--jobs":
+                    if (int.TryParse(Next(), out var jobs) && jobs is > 0 and <= 256) options.Jobs = jobs;
+                    else options.Errors.Add("--jobs needs a number of processes from 1 to 256");
+                    break;
+                case "--difficulty-worker":
+                    if (int.TryParse(Next(), out var workerLevel) && workerLevel >= 0) options.DifficultyWorkerLevel = workerLevel;
+                    else options.Errors.Add("--difficulty-worker needs a level number");
+                    break;
                 default: options.Errors.Add($"Unknown option: {arg}"); break;
             }
         }
@@ -148,6 +160,7 @@ public sealed class AppOptions
         if (options.ReplayPath != null && (options.Autoplay || options.DifficultyReportDir != null))
             options.Errors.Add("--replay plays a recorded run: leave out --autoplay and --difficulty-report");
         if (options.DifficultyReportDir != null && !options.Headless) options.Errors.Add("--difficulty-report runs headless: add --headless");
+        if (options.DifficultyWorkerLevel >= 0 && options.DifficultyReportDir == null) options.Errors.Add("--difficulty-worker is a part of --difficulty-report");
         if (options.ScreenshotPath != null && options.Headless) options.Errors.Add("--screenshot needs a window; leave out --headless");
         if (options.ScreenshotPath != null && options.Frames < 1) options.Errors.Add("--screenshot needs --frames N (1 or more)");
         return options;
@@ -205,5 +218,6 @@ public sealed class AppOptions
           --difficulty-report DIR  (with --headless) the autoplayer and N blind players on every level:
                                 writes difficulty.csv and difficulty.png to DIR
           --blind-players N     blind players per level in the difficulty report (default 100)
+          --jobs N              levels the difficulty report measures at once (default: one per core)
         """;
 }

@@ -26,6 +26,9 @@ public static class RunRandom
     /// <summary>Makes every later run start from this seed (the command line's --seed), or from the clock when null.</summary>
     public static void ForceSeed(int? seed) => forcedSeed = seed;
 
+    /// <summary>The seed every run starts from, or null when runs take the clock's.</summary>
+    public static int? ForcedSeed => forcedSeed;
+
     /// <summary>Starts the stream of a new run and logs its seed, so any run can be played again.</summary>
     public static int BeginRun()
     {

@@ -1,4 +1,5 @@
 using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Level;
 
@@ -29,6 +30,8 @@ public sealed class LevelTrials
     public const float FrameSeconds = 0.1f;
     /// <summary>A trial that has not got the ball further for this many steps is over (the ball lies on a flipper).</summary>
     public int StallSteps = 50 * 8;
+    /// <summary>The run seed of every trial: a trial must depend on its holds alone.</summary>
+    public int Seed = 1;
 
     readonly Runtime runtime;
 
@@ -69,10 +72,21 @@ public sealed class LevelTrials
 
     GameController? StartRun(int level)
     {
-        var manager = GameManager.Instance;
-        if (Camera.Main == null || manager == null) return GameScene.BuildRun(level);
-        manager.StartLevel(level);
-        return manager.controller;
+        // Trials play as a player past the first level's lessons: a lesson stops time until it sees a hold in a
+        // frame, which holds given per physics step never are, and a first completion would end the lessons
+        // for the next trial. Only ever raised, so the progress of whoever runs the trials is kept.
+        var data = GameDataBase.PlayerData;
+        if (data.unlockedLevelIdx < 1) data.unlockedLevelIdx = 1;
+        var forced = RunRandom.ForcedSeed;
+        RunRandom.ForceSeed(Seed);
+        try
+        {
+            var manager = GameManager.Instance;
+            if (Camera.Main == null || manager == null) return GameScene.BuildRun(level);
+            manager.StartLevel(level);
+            return manager.controller;
+        }
+        finally { RunRandom.ForceSeed(forced); }
     }
 
     /// <summary>Passes the holds through and keeps the best progress the ball made, once a step.</summary>
