@@ -87,6 +87,8 @@ static class KillLoopPlayer
         if (DataFiles.Exists(GameData.FileName) && FileManager.LoadFile<GameData.SaveData>(GameData.savedBuildingsFilePath, decrypt: true) == null)
             faults.Add("the data file does not parse");
 
+        // The skin catalogue reads its pictures through the loaders a runtime registers, as at the game's start.
+        using var runner = new HeadlessRunner(1f / 60f);
         _ = Flipway.Meta.SkinAssets.Instance;
         var data = GameDataBase.PlayerData;
         var now = Progress(data);
