@@ -57,8 +57,8 @@ public sealed partial class GameSettings : GameSettingsBase<GameSettings>
     }
 
     /// <summary>
-    /// Runs once per load, from the asset or from the text form: a hand-edited file's nulls must not reach the
-    /// code that reads the records and their lists.
+    /// Runs once per load, from the asset or from the text form: a hand-edited file's nulls and player values
+    /// that cannot work must not reach the code that reads them.
     /// </summary>
     public override void Init()
     {
@@ -67,6 +67,7 @@ public sealed partial class GameSettings : GameSettingsBase<GameSettings>
         cameraFocus = WithDefaultsForNulls(cameraFocus);
         sound = WithDefaultsForNulls(sound);
         shop = WithDefaultsForNulls(shop);
+        player.ReplaceValuesOutOfRange();
     }
 
     public override void LoadJson(string json)
@@ -78,12 +79,12 @@ public sealed partial class GameSettings : GameSettingsBase<GameSettings>
                 ?? throw new JsonException("The settings text holds null instead of an object");
             TraceLog.Write("GameSettings: Json converted");
             // A member written as null counts as missing: that record, or that field, takes its default.
-            ingame = WithDefaultsForNulls(saved.ingame);
-            player = WithDefaultsForNulls(saved.player);
-            cameraFocus = WithDefaultsForNulls(saved.cameraFocus);
-            sound = WithDefaultsForNulls(saved.sound);
-            shop = WithDefaultsForNulls(saved.shop);
-            player.ReplaceValuesOutOfRange();
+            ingame = saved.ingame!;
+            player = saved.player!;
+            cameraFocus = saved.cameraFocus!;
+            sound = saved.sound!;
+            shop = saved.shop!;
+            Init();
             TraceLog.Write("GameSettings: Load Finished");
         }
         catch (Exception e)

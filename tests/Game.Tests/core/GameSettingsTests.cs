@@ -95,17 +95,22 @@ public class GameSettingsTests
         Assert.DoesNotContain(log.Lines, l => l.Message == "GameSettings: Load Finished");
     }
 
-    // the player settings written, the field that is replaced, the default it takes
+    // the player settings written, the field that is replaced, the default it takes; read from the text form
+    // or, as the game reads it, from the settings asset of the content folder
     [Theory]
-    [InlineData("""{ "ballMaxLives": -1 }""", "ballMaxLives", 30)]
-    [InlineData("""{ "ballLifeRegenerateDurationSeconds": 0 }""", "ballLifeRegenerateDurationSeconds", 60)]
-    [InlineData("""{ "ballLifeRegenerateDurationSeconds": -5 }""", "ballLifeRegenerateDurationSeconds", 60)]
-    [InlineData("""{ "startingCoins": -100 }""", "startingCoins", 0)]
-    public void Player_settings_that_cannot_work_are_logged_and_take_their_defaults(string player, string field, int expected)
+    [InlineData("""{ "ballMaxLives": -1 }""", "ballMaxLives", 30, false)]
+    [InlineData("""{ "ballMaxLives": -1 }""", "ballMaxLives", 30, true)]
+    [InlineData("""{ "ballLifeRegenerateDurationSeconds": 0 }""", "ballLifeRegenerateDurationSeconds", 60, false)]
+    [InlineData("""{ "ballLifeRegenerateDurationSeconds": 0 }""", "ballLifeRegenerateDurationSeconds", 60, true)]
+    [InlineData("""{ "ballLifeRegenerateDurationSeconds": -5 }""", "ballLifeRegenerateDurationSeconds", 60, false)]
+    [InlineData("""{ "startingCoins": -100 }""", "startingCoins", 0, false)]
+    [InlineData("""{ "startingCoins": -100 }""", "startingCoins", 0, true)]
+    public void Player_settings_that_cannot_work_are_logged_and_take_their_defaults(string player, string field, int expected, bool fromAsset)
     {
-        var settings = new GameSettings();
         using var log = new MemoryLogSink();
-        settings.LoadJson($$"""{ "player": {{player}} }""");
+        string json = $$"""{ "player": {{player}} }""";
+        var settings = fromAsset ? LoadedAsAsset(json) : new GameSettings();
+        if (!fromAsset) settings.LoadJson(json);
         int value = field switch
         {
             "ballMaxLives" => settings.player.ballMaxLives,
@@ -114,6 +119,24 @@ public class GameSettingsTests
         };
         Assert.Equal(expected, value);
         Assert.Equal(1, log.Count(m => m.StartsWith($"GameSettings: {field} is ")));
+    }
+
+    static GameSettings LoadedAsAsset(string json)
+    {
+        using var content = new Flipway.Tests.Support.TempDirectory();
+        var previous = Engine.Resources.ContentRoot;
+        try
+        {
+            File.WriteAllText(Path.Combine(content.Path, "GameSettings.json"), json);
+            Engine.Resources.ContentRoot = content.Path;
+            GameSettings.SetInstance(null);
+            return GameSettings.Instance;
+        }
+        finally
+        {
+            Engine.Resources.ContentRoot = previous;
+            GameSettings.SetInstance(null);
+        }
     }
 
     [Fact]
