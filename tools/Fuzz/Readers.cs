@@ -2,6 +2,8 @@ using System.Text;
 using CsCheck;
 using Flipway.Core;
 using Flipway.Engine;
+using Flipway.Ball;
+using Flipway.GameFlow;
 using Flipway.Level;
 
 namespace Flipway.Fuzz;
@@ -117,6 +119,19 @@ public static class Readers
 
             new("preferences", PreferenceRows.Inputs, bytes => PreferenceRows.Run(scratch, bytes)),
 
+            new("replay", Mutations.From(ReplaySeeds()),
+                bytes =>
+                {
+                    var replay = RunReplayFile.Parse(Text(bytes), out _);
+                    if (replay == null) return;
+                    // As a playback puts the recording's settings in force; then the defaults again for the next input.
+                    RunRecorder.ApplyPlayerSettings(replay.PlayerSettingsJson);
+                    var player = GameSettings.Player;
+                    _ = new LivesTimer(player.ballMaxLives, player.ballLifeRegenerateDurationSeconds, "fuzz", static (_, d) => d, static (_, _) => { }, null);
+                    _ = replay.HoldAt(replay.Steps / 2);
+                    GameSettings.SetInstance(new GameSettings());
+                }),
+
             new("gltf", Mutations.From(Seeds("FBX/Mesh/*.gltf")),
                 bytes =>
                 {
@@ -134,6 +149,22 @@ public static class Readers
                     MediaLoaders.OggSeconds(bytes);
                 }),
         };
+    }
+
+    // Replays as the game writes them, one with the player settings of another tuning (which playback puts in force).
+    static List<byte[]> ReplaySeeds()
+    {
+        var seeds = new List<byte[]>();
+        foreach (var settings in new[] { RunTape.PlayerSettingsText(), RunTape.PlayerSettingsText().Replace("\"ballMaxLives\":30", "\"ballMaxLives\":3") })
+        {
+            var replay = new RunReplay { Level = 2, Seed = 12345, Steps = 240, Result = RunResult.Died, FinalHash = 0x0123456789abcdef, PlayerSettingsJson = settings };
+            replay.Holds.Add(new HoldChange(10, Hold.Held));
+            replay.Holds.Add(new HoldChange(40, Hold.Released));
+            replay.Holds.Add(new HoldChange(90, Hold.HeldOverInterface));
+            for (int i = 0; i < replay.Steps / replay.HashEvery; i++) replay.Hashes.Add(0xfeedbeef00000000UL + (ulong)i);
+            seeds.Add(Encoding.UTF8.GetBytes(RunReplayFile.ToJson(replay)));
+        }
+        return seeds;
     }
 
     static List<byte[]> MediaSeeds()

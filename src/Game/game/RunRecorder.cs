@@ -49,13 +49,17 @@ public sealed class RunRecorder : IDisposable
         ApplyPlayerSettings(replay.PlayerSettingsJson);
     }
 
-    static void ApplyPlayerSettings(string json)
+    /// <summary>Puts a replay's player settings in force, mended as the settings file's are (nulls, values that cannot work).</summary>
+    internal static void ApplyPlayerSettings(string json)
     {
         if (json == RunTape.PlayerSettingsText()) return;
         try
         {
             var settings = JsonSerializer.Deserialize<GameSettings.PlayerSettings>(json, RunTape.SettingsJson);
-            if (settings != null) GameSettings.Instance.player = settings;
+            if (settings == null) return;
+            var game = GameSettings.Instance;
+            game.player = settings;
+            game.Init();
         }
         catch (JsonException e) { Log.Error($"The replay's player settings could not be read ({e.Message}); the game's own are used"); }
     }

@@ -73,3 +73,20 @@ public class RunReplayFileTests
         Assert.Contains(path, truncated);
     }
 }
+
+public class ReplayPlayerSettingsTests : IDisposable
+{
+    public void Dispose() => Flipway.Core.GameSettings.SetInstance(null);
+
+    [Fact]
+    public void A_replays_player_settings_are_mended_as_the_settings_files_are()
+    {
+        Flipway.Core.GameSettings.SetInstance(new Flipway.Core.GameSettings());
+        using var log = new Flipway.Engine.MemoryLogSink();
+        RunRecorder.ApplyPlayerSettings("""{ "ballMaxLives": -4, "ballLifeRegenerateDurationSeconds": 0, "trailTextBig": null, "freezeDuration": 2 }""");
+        var player = Flipway.Core.GameSettings.Player;
+        Assert.Equal((30, 60, 2f), (player.ballMaxLives, player.ballLifeRegenerateDurationSeconds, player.freezeDuration));
+        Assert.Equal(new Flipway.Core.GameSettings.PlayerSettings().trailTextBig, player.trailTextBig);
+        Assert.Equal(2, log.Lines.Count(l => l.Message.StartsWith("GameSettings: ")));
+    }
+}
