@@ -147,8 +147,9 @@ sealed class Monkey : ILogSink, IDisposable
 
     readonly List<Component> components = new();
 
-    // "Close" closes an advertisement card, which hides the screens while it shows.
-    static readonly string[] HomeButtonNames = { "Home", "Main", "Close" };
+    // "Close" closes an advertisement card, which hides the screens while it shows. The run-end popup's "Main"
+    // is its main action (retry, or the next level), not the way home: back is.
+    static readonly string[] HomeButtonNames = { "Home", "Close" };
 
     /// <summary>The screen position of a shown button that leads home, or null.</summary>
     Vector2? HomeButton(Runtime runtime, bool allowClose)
