@@ -19,6 +19,8 @@ public static class Resources
     static readonly Dictionary<(string Name, Type Type), object> byRequest = new();
     static readonly ConditionalWeakTable<object, string> loadedPaths = new();
     static readonly HashSet<(string File, Type Kind)> loading = new();
+    // Requests that failed, so a missing or damaged file is reported once, not at every use of it.
+    static readonly HashSet<(string Name, Type Type)> failedRequests = new();
 
     /// <summary>The folder resources load from (the bundled content folder unless set). Setting it empties the cache.</summary>
     public static string ContentRoot
@@ -131,6 +133,7 @@ public static class Resources
     {
         cache.Clear();
         byRequest.Clear();
+        failedRequests.Clear();
     }
 
     /// <summary>
@@ -170,7 +173,16 @@ public static class Resources
     /// <summary>Loads a resource; requester names who asked (a template and field) in the not-found line.</summary>
     internal static object? Load(string path, Type type, string? requester)
     {
-        if (path != null && byRequest.TryGetValue((path, type), out var known)) return known;
+        if (path == null) return LoadRequested(path!, type, requester);
+        if (byRequest.TryGetValue((path, type), out var known)) return known;
+        if (failedRequests.Contains((path, type))) return null;
+        var value = LoadRequested(path, type, requester);
+        if (value == null) failedRequests.Add((path, type));
+        return value;
+    }
+
+    static object? LoadRequested(string path, Type type, string? requester)
+    {
         var forWhom = requester == null ? "" : $" (needed by {requester})";
         if (!ContentPaths.TryNormalize(path, out var name, out var fault) || name.Length == 0)
         {
@@ -196,7 +208,7 @@ public static class Resources
         var typed = AsRequested(value, type);
         if (typed == null)
             Log.Error($"Template {file.RelativePath} has no {type.Name} on its root object{forWhom}");
-        else byRequest[(path!, type)] = typed;
+        else byRequest[(path, type)] = typed;
         return typed;
     }
 

@@ -175,6 +175,22 @@ public class ResourcesTests
         content.SingleError("Catalogue.json", "line 2");
     }
 
+    [Fact]
+    public void A_resource_that_failed_is_reported_once_however_often_it_is_asked_for_until_the_cache_is_cleared()
+    {
+        using var content = new TempContent();
+        content.Write("Catalogue.json", "{ \"version\": ");
+
+        for (int i = 0; i < 5; i++) Assert.Null(Engine.Resources.Load<Catalogue>("Catalogue"));
+        for (int i = 0; i < 5; i++) Assert.Null(Engine.Resources.Load<Catalogue>("Shop/Missing"));
+        Assert.Equal(2, content.Errors.Count);
+
+        content.Write("Catalogue.json", "{ \"version\": 4 }");
+        Assert.Null(Engine.Resources.Load<Catalogue>("Catalogue"));
+        Engine.Resources.ClearCache();
+        Assert.Equal(4, Engine.Resources.Load<Catalogue>("Catalogue")!.version);
+    }
+
     // name as asked -> the reason in the log line
     [Theory]
     [InlineData("../outside", "'..'")]
