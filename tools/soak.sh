@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # An hour (or SECONDS) of simulated endless play, headless at a fixed step and faster than real time; prints the
-# managed heap after a full collection every simulated minute, and fails if it grows over the second half.
+# managed heap after a full collection every simulated minute, and fails if the second half goes 1 MB over the lowest.
 #   tools/soak.sh [SECONDS]
 set -euo pipefail
 seconds=${1:-3600}

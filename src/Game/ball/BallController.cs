@@ -262,11 +262,15 @@ public partial class BallController : Component
         if (PlayerInTransition()) return;
         var flipper = other.GetComponentInParent<FlipperBase>();
         if (flipper == null) return;
+        // Flippers of segments the run has destroyed behind the ball go: one run may pass thousands of them.
+        touchedFlippers.RemoveAll(IsGone);
         bool inTouched = IndexOf(touchedFlippers, flipper) >= 0;
         bool inGrace = IndexOf(touchedFlippersGrace, flipper) >= 0;
         if (!inTouched) touchedFlippers.Add(new TouchedFlippers { time = PhysicsTime, flipper = flipper });
         if (!inTouched && !inGrace) touchedFlippersGrace.Add(new TouchedFlippers { time = PhysicsTime, flipper = flipper });
     }
+
+    static readonly Predicate<TouchedFlippers> IsGone = static entry => entry.flipper == null || entry.flipper.IsDestroyed;
 
     static int IndexOf(List<TouchedFlippers> list, FlipperBase flipper)
     {

@@ -17,7 +17,7 @@ static class SoakPlayer
 {
     public const string Command = "soak";
     const float FrameTime = 1f / 60f;
-    /// <summary>How much the heap may grow over the second half, in bytes, before the soak fails.</summary>
+    /// <summary>How far above the lowest reading the heap may be in the second half, in bytes, before the soak fails.</summary>
     const long AllowedGrowth = 1 << 20;
 
     public static int Run(string directory, double seconds)
@@ -58,7 +58,9 @@ static class SoakPlayer
         }
         if (heaps.Count < 2) return 0;
         var secondHalf = heaps.Skip(heaps.Count / 2).ToList();
-        long growth = secondHalf[^1] - secondHalf[0];
+        // Against the lowest reading, not the half's first: a leak that a new ball's run lets go of again shows
+        // as a saw tooth whose first and last teeth may happen to match.
+        long growth = secondHalf.Max() - heaps.Min();
         Console.WriteLine($"soak: {seconds / 60:0} simulated minutes in {watch.Elapsed.TotalMinutes:0.0} min, {levels} levels passed, {balls} balls played; " +
             $"heap after full collections {heaps.Min() / 1024}-{heaps.Max() / 1024} KB, second half {secondHalf[0] / 1024} -> {secondHalf[^1] / 1024} KB");
         return growth <= AllowedGrowth ? 0 : 1;

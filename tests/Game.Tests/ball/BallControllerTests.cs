@@ -151,6 +151,34 @@ public class BallControllerTests
     }
 
     [Fact]
+    public void A_destroyed_flipper_leaves_the_touched_list_so_a_long_run_does_not_hold_the_segments_it_passed()
+    {
+        using var play = new PlayFixture();
+        var passed = PlayFixture.Flipper("FlipperPaddle4", new Vector2(-1, 0), 35);
+        var next = PlayFixture.Flipper("FlipperPaddle4", new Vector2(29, 0), 35);
+        var ball = PlayFixture.Ball(new Vector2(1, 1));
+        var body = ball.GetComponent<RigidBody>()!;
+        void TouchAndLeave(Vector2 at)
+        {
+            body.gravityScale = 1;
+            body.position = at;
+            body.velocity = Vector2.Zero;
+            Assert.True(play.Runner.StepUntil(() => ball.touchingColliders.Count > 0, 100));
+            body.position += new Vector2(0, 6);
+            body.gravityScale = 0;
+            body.velocity = Vector2.Zero;
+            play.Steps(8);
+        }
+
+        TouchAndLeave(new Vector2(1, 1));
+        Assert.Same(passed, Assert.Single(ball.touchedFlippers).flipper);
+        SceneObject.Destroy(passed.SceneObject);
+        play.Steps(1);
+        TouchAndLeave(new Vector2(31, 1));
+        Assert.Same(next, Assert.Single(ball.touchedFlippers).flipper);
+    }
+
+    [Fact]
     public void Revive_puts_the_ball_back_at_rest_and_clears_its_contacts()
     {
         using var play = new PlayFixture();
