@@ -1,9 +1,6 @@
 using Flipway.Engine;
 using Flipway.Sdk;
-using HyperCasual;
-using HyperCasual.Analytics;
 using HyperCasual.OrvikSupport;
-using Kestrin;
 
 namespace Flipway.Game.Tests.Support;
 
@@ -38,15 +35,7 @@ public sealed class SdkFixture : IDisposable
         Runner = new HeadlessRunner();
     }
 
-    static void ResetProcessState()
-    {
-        OrvikWrapper.ResetForNewProcess();
-        OrvikStartup.ResetForNewProcess();
-        AbTestService.ResetForNewProcess();
-        Flipway.UI.OfflineScreensManager.ResetForNewProcess();
-        RateUsService.ResetForNewProcess();
-        ShopVisit.ResetForNewProcess();
-    }
+    static void ResetProcessState() => Flipway.GameFlow.PublisherProcessState.ResetForNewProcess();
 
     public void Dispose()
     {
