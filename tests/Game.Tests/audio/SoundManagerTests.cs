@@ -94,6 +94,30 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_file_missing_from_the_content_is_reported_once_and_play_goes_on_without_it()
+    {
+        using var content = new Flipway.Tests.Support.TempDirectory();
+        string shipped = Engine.Resources.ContentRoot;
+        foreach (var file in new[] { "Singletons/SoundManager.json", "Templates/AudioSourcePlayer.json" }.Concat(
+                     Directory.GetFiles(Path.Combine(shipped, "Sounds"), "*.wav", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(shipped, f))))
+        {
+            if (file.EndsWith("Star.wav", StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content.Path, file))!);
+            File.Copy(Path.Combine(shipped, file), Path.Combine(content.Path, file));
+        }
+        Engine.Resources.ContentRoot = content.Path;
+        try
+        {
+            for (int i = 0; i < 3; i++) SoundManager.PlaySound(SoundNames.Star, Vector3.Zero, 1, 0);
+            SoundManager.PlaySound(SoundNames.PickupSmall, Vector3.Zero, 1, 0);
+            f.Runner.Step();
+            Assert.Equal(new[] { SoundNames.PickupSmall }, f.PlayedNames);
+            Assert.Equal(1, f.Log.Count(m => m.Contains("Sounds/Star", StringComparison.Ordinal)));
+        }
+        finally { Engine.Resources.ContentRoot = shipped; }
+    }
+
+    [Fact]
     public void Pausing_twice_and_resuming_once_brings_the_music_and_the_sounds_back()
     {
         GameDataBase.PlayerData.MusicEnabled = true;
