@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Flipway.Core;
 using Flipway.Game.Tests.Support;
 using Flipway.GameFlow;
+using Flipway.Meta;
 using Flipway.Sdk;
 using Flipway.UI;
 
@@ -10,8 +11,9 @@ namespace Flipway.Game.Tests.analytics;
 
 /// <summary>
 /// A scripted session, headless, as a player goes through it: start-up, a fixed level failed, revived by a
-/// rewarded video, completed, an endless run lost without a revive, then quitting. Its analytics file must
-/// match the golden file line for line: event names, keys, key order and values; times are masked.
+/// rewarded video, completed, a ball bought in the skins shop, an endless run lost without a revive, then
+/// quitting. Its analytics file must match the golden file line for line: event names, keys, key order and
+/// values; times are masked.
 /// Set FLIPWAY_UPDATE_GOLDEN=1 to write the golden file from a run after a deliberate change.
 /// </summary>
 public class GoldenSessionTests
@@ -24,6 +26,11 @@ public class GoldenSessionTests
     static void Popup(GameSession session, CanvasController.Popups popup) =>
         session.Until(() => session.IsOpen(popup) && CanvasController.AnimationCount == 0, what: popup + " popup");
 
+    const string CheapestBall = "Tiger";
+
+    static void MainPanel(GameSession session) =>
+        session.Until(() => CanvasController.IsOpen(CanvasController.Panels.Main) && CanvasController.AnimationCount == 0, what: "the main panel");
+
     static string[] PlayScriptedSession()
     {
         // Runs draw from one seed, so the endless run lays out the same levels every time.
@@ -35,6 +42,7 @@ public class GoldenSessionTests
     static string[] PlaySession()
     {
         using var session = new GameSession();
+        GameDataBase.PlayerData.Coins = 60; // enough for a ball from the shop
         session.Runner.StepSeconds(2); // the remote configuration fails, the A/B test excludes the player
 
         // A fixed level, failed past the first segments: the revive offer, taken with a video watched to the end.
@@ -50,9 +58,20 @@ public class GoldenSessionTests
         session.WatchAndCloseTheCard(SimulatedAdOnScreen.AdKind.Interstitial);
         Popup(session, CanvasController.Popups.GameOver);
 
-        // Home, an endless run lost: the revive offer runs out, the fail interstitial, the game-over popup.
+        // Home, and into the skins shop: the cheapest ball bought, then back.
         GameSession.Manager.GoHome();
-        session.Until(() => CanvasController.IsOpen(CanvasController.Panels.Main) && CanvasController.AnimationCount == 0, what: "the main panel");
+        MainPanel(session);
+        CanvasController.Open(CanvasController.Panels.Skins);
+        session.Until(() => CanvasController.IsOpen(CanvasController.Panels.Skins) && CanvasController.AnimationCount == 0, what: "the skins shop");
+        var wheel = session.Runner.Scene.FindComponent<SkinsWheel>()!;
+        for (int i = 0; i < 40 && wheel.CurrentId != CheapestBall; i++) wheel.ClickedRight();
+        Assert.Equal(CheapestBall, wheel.CurrentId);
+        wheel.ClickedBuy();
+        Assert.Equal(CheapestBall, GameDataBase.PlayerData.SelectedSkinId);
+        CanvasController.GetPanel<UI_Skins>()!.ClickedReturn();
+        MainPanel(session);
+
+        // An endless run lost: the revive offer runs out, the fail interstitial, the game-over popup.
         GameSession.Manager.StartEndless();
         session.Until(() => CanvasController.IsOpen(CanvasController.Panels.Ingame) && CanvasController.AnimationCount == 0, what: "the endless run");
         session.DieAfterTheFirstSegments();
