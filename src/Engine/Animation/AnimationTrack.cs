@@ -11,7 +11,7 @@ public enum AnimatedProperty
     Rotation,
     /// <summary>Colour r, g, b, a of the first <see cref="IColorAnimatable"/> component.</summary>
     Color,
-    /// <summary>Alpha only of the first <see cref="IColorAnimatable"/> component.</summary>
+    /// <summary>Alpha only: of the object's <see cref="CanvasGroup"/> when it has one, else of the first <see cref="IColorAnimatable"/> component.</summary>
     Alpha,
     /// <summary>Whether the object is active (value above 0.5).</summary>
     Active,

@@ -80,6 +80,15 @@ public sealed class Animator : Component
         Bind();
     }
 
+    // An alpha track on an object with a group fades the group, so everything below fades together (a screen's
+    // shade drawn on the same object keeps its own, lighter alpha under it).
+    static IColorAnimatable? ColorTarget(SceneObject? target, AnimatedProperty property)
+    {
+        if (target == null) return null;
+        if (property == AnimatedProperty.Alpha && target.GetComponent<CanvasGroup>() is { } group) return group;
+        return target.GetComponent<IColorAnimatable>();
+    }
+
     void Bind()
     {
         // Played before its own creation step (a parent's enable step runs first): load the controller now.
@@ -99,7 +108,7 @@ public sealed class Animator : Component
             {
                 var target = tracks[t].Path.Length == 0 ? SceneObject : SceneObject.Find(tracks[t].Path);
                 if (target == null) Log.Warning($"Animator on {SceneObject.Name}: state {states[s].Name} animates missing object {tracks[t].Path}");
-                bindings[s][t] = new Binding { Target = target, Color = target?.GetComponent<IColorAnimatable>() };
+                bindings[s][t] = new Binding { Target = target, Color = ColorTarget(target, tracks[t].Property) };
             }
             var events = states[s].Events;
             receivers[s] = new Action?[events.Count];
@@ -193,10 +202,11 @@ public sealed class Animator : Component
         var s = controller!.States[state];
         float from = time;
         time += seconds * s.Speed * speed;
+        // The pose first, so an event at the end sees the element where the animation leaves it; the state's
+        // last pose is also written before a transition leaves it.
+        Apply(s, state);
         FireEvents(state, from, time);
         if (current != state || !playing) return; // an event changed the state or stopped it
-        // The state's last pose is written before a transition leaves it.
-        Apply(s, state);
         TryTransition();
     }
 

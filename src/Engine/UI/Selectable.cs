@@ -17,6 +17,8 @@ public abstract class Selectable : Component
 
     [NonSerialized] Sprite? normalSprite;
     [NonSerialized] bool normalSpriteKnown;
+    // The interactable state the look was last made for: code that only sets the field still gets the look.
+    [NonSerialized] bool lookInteractable = true;
 
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
@@ -25,6 +27,13 @@ public abstract class Selectable : Component
     protected override void Awake()
     {
         if (targetGraphic == null) targetGraphic = GetComponent<Graphic>();
+    }
+
+    protected override void OnEnable() => RefreshLook();
+
+    protected override void Update()
+    {
+        if (interactable != lookInteractable) RefreshLook();
     }
 
     protected override void OnDisable()
@@ -39,6 +48,7 @@ public abstract class Selectable : Component
 
     public void RefreshLook()
     {
+        lookInteractable = interactable;
         if (targetGraphic == null) return;
         bool disabled = !interactable;
         targetGraphic.stateTint = disabled ? disabledColor : IsPressed ? pressedColor : IsHovered ? hoverColor : normalColor;

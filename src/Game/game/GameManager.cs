@@ -52,6 +52,7 @@ public sealed partial class GameManager : GameManagerBase<GameManager>
         OnGameReady();
         OrvikWrapper.PauseGameMusicEvent.Add(OrvikWrapper_OnPauseMusicEvent);
         StartRoutine(RepeatLivesCheck());
+        if (Application.IsDevelopmentBuild) SceneObject.AddComponent<DevShortcuts>();
     }
 
     protected override void OnDestroy() => OrvikWrapper.PauseGameMusicEvent.Remove(OrvikWrapper_OnPauseMusicEvent);

@@ -34,6 +34,7 @@ public sealed partial class SimulatedSdk : IPublisherSdk
         interstitials = new SimulatedAdLoader(config.interstitial, random);
         rewardedVideos = new SimulatedAdLoader(config.rewarded, random);
         interstitials.LoadFinished += loaded => LocationLoaded(loaded);
+        rewardedVideos.LoadFinished += static loaded => Log.Info("Simulated SDK: rewarded video " + (loaded ? "loaded" : "failed to load"));
         this.analytics = analytics;
         this.remote = remote ?? SimulatedRemoteConfig.Default;
     }

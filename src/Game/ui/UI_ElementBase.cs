@@ -78,12 +78,14 @@ public abstract class UI_ElementBase : Component
     public virtual void OpenAnimationComplete()
     {
         if (countingOpen) { countingOpen = false; CanvasController.AnimationCount--; }
+        ScreenLog.WriteShown(SceneObject);
     }
 
     public virtual void CloseAnimationComplete()
     {
         if (countingClose) { countingClose = false; CanvasController.AnimationCount--; }
         CloseOtherElements();
+        ScreenLog.WriteClosed(SceneObject);
         if (onAnimationComplete != null)
         {
             var action = onAnimationComplete;

@@ -87,6 +87,7 @@ public sealed class UI_Settings : UI_Popup
     {
         var data = GameDataBase.PlayerData;
         data.SoundEnabled = !data.SoundEnabled;
+        CanvasController.WriteToLogger(data.SoundEnabled ? "Sound: on" : "Sound: off");
         Show(animator, data.SoundEnabled, changed: true);
     }
 
@@ -94,6 +95,7 @@ public sealed class UI_Settings : UI_Popup
     {
         var data = GameDataBase.PlayerData;
         data.VibrateEnabled = !data.VibrateEnabled;
+        CanvasController.WriteToLogger(data.VibrateEnabled ? "Vibrate: on" : "Vibrate: off");
         Show(animator, data.VibrateEnabled, changed: true);
     }
 
@@ -102,6 +104,7 @@ public sealed class UI_Settings : UI_Popup
         var data = GameDataBase.PlayerData;
         data.InputButtonEnabled = !data.InputButtonEnabled;
         if (!data.InputButtonEnabled) SoundManager.StopMusic();
+        CanvasController.WriteToLogger(data.InputButtonEnabled ? "InputButton: on" : "InputButton: off");
         Show(animator, data.InputButtonEnabled, changed: true);
     }
 

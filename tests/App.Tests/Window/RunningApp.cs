@@ -35,6 +35,24 @@ sealed class RunningApp : IDisposable
         throw new TimeoutException($"no line with \"{fragment}\"; output so far:\n{Output}");
     }
 
+    /// <summary>How many lines the game has written so far: a mark for <see cref="WaitForLineAfter"/>.</summary>
+    public int LineCount { get { lock (lines) return lines.Count; } }
+
+    /// <summary>The first line with the fragment from line <paramref name="from"/> on, waiting for it to appear; its index and text.</summary>
+    public (int Index, string Line) WaitForLineAfter(int from, string fragment, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            lock (lines)
+                for (int i = from; i < lines.Count; i++)
+                    if (lines[i].Contains(fragment, StringComparison.Ordinal)) return (i, lines[i]);
+            if (process.HasExited || DateTime.UtcNow >= until) break;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no line with \"{fragment}\" after line {from}; output so far:\n{Output}");
+    }
+
     /// <summary>
     /// Does something until a line with the fragment appears, waiting <paramref name="patienceSeconds"/> for the line
     /// after each try (a loaded machine may drop or delay a key).

@@ -33,8 +33,13 @@ public class AnimatorTests
     sealed class Element : Component
     {
         public readonly List<int> completedAtFrame = new();
+        public Vector3 panelAtCompletion;
         public int pulses;
-        void OpenAnimationComplete() => completedAtFrame.Add(Time.FrameCount);
+        void OpenAnimationComplete()
+        {
+            completedAtFrame.Add(Time.FrameCount);
+            panelAtCompletion = SceneObject.Find("Panel")!.LocalPosition;
+        }
         void Pulse() => pulses++;
     }
 
@@ -81,6 +86,17 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void The_end_event_sees_the_states_last_pose_not_the_one_of_the_frame_before()
+    {
+        using var runner = new HeadlessRunner(0.25f); // long frames, as at start-up: half of the open state each
+        var (anim, element, _) = Build();
+        anim.Play("Open");
+        runner.Step(2);
+        Assert.Single(element.completedAtFrame);
+        Assert.Equal(Vector3.Zero, element.panelAtCompletion);
+    }
+
+    [Fact]
     public void Tracks_write_positions_scales_and_activation_along_their_curves()
     {
         using var runner = new HeadlessRunner(0.125f);
@@ -103,7 +119,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Rotation_colour_and_alpha_tracks_drive_their_channels()
+    public void Rotation_colour_and_alpha_tracks_drive_their_channels_and_alpha_fades_a_group_before_any_other_colour()
     {
         const string json = """
         { "states": [ { "name": "Flash", "length": 1, "tracks": [
@@ -118,6 +134,9 @@ public class AnimatorTests
         var image = icon.AddComponent<Image>();
         var groupObject = new SceneObject("Group");
         groupObject.SetParent(root);
+        // A screen's shade comes first on its object: the alpha track still fades the group, not the shade.
+        var shade = groupObject.AddComponent<InputBlocker>();
+        shade.color = new Color(0, 0, 0, 0.65f);
         var group = groupObject.AddComponent<CanvasGroup>();
         var anim = root.AddComponent<Animator>();
         anim.Controller = AnimatorController.FromJson(json)!;
@@ -130,6 +149,7 @@ public class AnimatorTests
         Assert.Equal(0.25f, image.color.B, 4);
         Assert.Equal(0.875f, image.color.A, 4);
         Assert.Equal(0.75f, group.alpha, 4);
+        Assert.Equal(0.65f, shade.color.A, 4);
     }
 
     [Fact]

@@ -69,13 +69,39 @@ public class InputRoutingTests
     {
         var (ui, button, clicks) = Setup();
         using var _ = ui;
+        // Set by code with no call to refresh: the look still follows within the frame.
         button.interactable = false;
-        button.RefreshLook();
         ui.Click(ui.ScreenCentre(button.GetComponent<RectNode>()!));
         ui.Platform.Input.SetKey(Key.Enter, true);
         ui.Runner.Step();
         Assert.Empty(clicks);
         Assert.Equal(button.disabledColor, button.targetGraphic!.stateTint);
+
+        // Usable again with the pointer still on it: hovered.
+        button.interactable = true;
+        ui.Runner.Step();
+        Assert.Equal(button.hoverColor, button.targetGraphic!.stateTint);
+    }
+
+    [Fact]
+    public void A_button_looks_hovered_under_the_pointer_pressed_while_held_and_normal_once_left()
+    {
+        var (ui, button, clicks) = Setup();
+        using var _ = ui;
+        var centre = ui.ScreenCentre(button.GetComponent<RectNode>()!);
+        ui.Platform.Input.SetPointer(centre, false);
+        ui.Runner.Step();
+        Assert.Equal(button.hoverColor, button.targetGraphic!.stateTint);
+        ui.Platform.Input.SetPointer(centre, true);
+        ui.Runner.Step();
+        Assert.Equal(button.pressedColor, button.targetGraphic.stateTint);
+        ui.Platform.Input.SetPointer(centre, false);
+        ui.Runner.Step(2); // the release frame, then hovered again
+        Assert.Equal(button.hoverColor, button.targetGraphic.stateTint);
+        Assert.Single(clicks);
+        ui.Platform.Input.SetPointer(new Vector2(1, 1), false);
+        ui.Runner.Step();
+        Assert.Equal(button.normalColor, button.targetGraphic.stateTint);
     }
 
     [Fact]
