@@ -16,11 +16,13 @@ public sealed class DevShortcuts : Component
 
     protected override void Update()
     {
+        bool next = Input.GetKeyDown(Key.N), drop = Input.GetKeyDown(Key.K), end = Input.GetKeyDown(Key.C);
+        if (!next && !drop && !end) return; // the rest looks the panel up by name, which costs a string
         var run = GameManager.GameCtrl;
         if (run == null || run.ballCtrl == null || Time.TimeScale == 0 || !CanvasController.IsOpen(CanvasController.Panels.Ingame)) return;
-        if (Input.GetKeyDown(Key.N)) SkipSegment(run);
-        else if (Input.GetKeyDown(Key.K)) DropBall(run);
-        else if (Input.GetKeyDown(Key.C)) ArriveAtEnd(run);
+        if (next) SkipSegment(run);
+        else if (drop) DropBall(run);
+        else ArriveAtEnd(run);
     }
 
     static void SkipSegment(GameController run)

@@ -19,6 +19,8 @@ public sealed class TextDataDisplayer : TextDataDisplayerBase<TextDataDisplayer.
         PlayerData_BallLives = 105,
         PlayerData_BallMaxLives = 106,
         PlayerData_BallTimeToNextLife = 107,
+        /// <summary>The coins won in the current run so far (shown on the level-complete popup).</summary>
+        PlayerData_RunCoins = 108,
         PlayerData_SkinCountAvailable = 150,
         LivesPack01_Cost = 400,
         LivesPack01_Amount = 401,
@@ -48,6 +50,7 @@ public sealed class TextDataDisplayer : TextDataDisplayerBase<TextDataDisplayer.
             case Values.PlayerData_EndlessLevel: return NumberTexts.Of(data.EndlessLevelIdx);
             case Values.PlayerData_BallLives: return NumberTexts.Of(data.ballLives.livesLeft);
             case Values.PlayerData_BallMaxLives: return NumberTexts.Of(GameSettings.Player.ballMaxLives);
+            case Values.PlayerData_RunCoins: return NumberTexts.Of(data.CoinsDifference);
             case Values.PlayerData_BallTimeToNextLife: return TimeToNextLife(data.ballLives.nextLifeTimeSpan);
             case Values.PlayerData_SkinCountAvailable:
                 int available = data.skinsAvailableCount;

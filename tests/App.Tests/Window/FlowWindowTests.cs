@@ -115,11 +115,12 @@ public class FlowWindowTests
 
         var complete = game.Shot();
         var next = game.ButtonAt("GameOver", "Window/Main");
-        // The star row sits above the next-level button: two filled, one empty.
-        var stars = new Rect(next.X - 160, next.Y - 170, 320, 110);
+        // The star row sits above the next-level button: two filled, one empty; between them the run's coins.
+        var stars = new Rect(next.X - 160, next.Y - 185, 320, 92);
         int filled = complete.FindInside(Orange, stars, tolerance: 30).Count, empty = complete.FindInside(EmptyStar, stars, tolerance: 12).Count;
         Assert.True(filled > 2 * empty && empty > 500, $"stars: {filled} filled and {empty} empty pixels");
         AssertShows(complete, next, Orange, "the next-level button");
+        AssertShows(complete, next - new Vector2(40, 62), Orange, "the coin of the run's coins", half: 12);
 
         game.Click("GameOver", "Window/Main");
         game.WaitFor("missionName::3");

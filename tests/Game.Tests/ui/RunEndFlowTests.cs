@@ -59,9 +59,11 @@ public sealed class RunEndFlowTests : IDisposable
     public void A_completed_level_shows_its_stars_and_next_level_goes_on_behind_the_waiting_ball()
     {
         var run = StartLevel(0);
+        FlowFixture.Data.AddCoins(7); // pickups on the way
         run.allSegments[^1].PlayEnterTransitionParticles(); // the ball entered the closing transition
         Assert.True(f.WaitFor(() => f.IsOpen(Popups.GameOver)), "no level-complete popup");
         var popup = CanvasController.GetPopup<UI_GameOver>()!;
+        Assert.Equal("+7", popup.starsPivot!.Find("RunCoins/Amount")!.GetComponent<Label>()!.text);
         Assert.True(FlowFixture.Data.didWinGame);
         Assert.Equal(Localization.GetStringFormatted("GameOver_WonLevel", "1"), popup.bannerText!.text);
         Assert.Equal(Localization.GetString("GameOver_NextLevel"), popup.mainBtnText!.text);
