@@ -51,12 +51,9 @@ public class FlowWindowTests
     static void DieAfterTheFirstSegments(GameWindow game)
     {
         game.WaitSinceStart("Simulated SDK: rewarded video loaded"); // the offer also needs a video ready to show
-        game.Key("n");
-        game.WaitFor("Dev: ball put on segment 1");
-        game.Key("n");
-        game.WaitFor("Dev: ball put on segment 2");
-        game.Key("k");
-        game.WaitFor("Dev: ball dropped");
+        game.KeyUntil("n", "Dev: ball put on segment 1");
+        game.KeyUntil("n", "Dev: ball put on segment 2");
+        game.KeyUntil("k", "Dev: ball dropped");
     }
 
     [ClickableWindowFact]
@@ -80,7 +77,7 @@ public class FlowWindowTests
 
         game.Click("GameOver", "Window/Main");
         game.WaitShown("Ingame");
-        game.Key("Escape");
+        game.KeyUntil("Escape", "UI_Ingame::Pause:Update");
         game.WaitShown("Pause");
         var paused = game.Shot();
         AssertShows(paused, game.ButtonAt("Pause", "Window/Resume"), Orange, "the resume button");
@@ -109,8 +106,7 @@ public class FlowWindowTests
         game.WaitShown("Main");
         game.Click("Main", "Play");
         game.WaitShown("Ingame");
-        game.Key("c");
-        game.WaitFor("Dev: ball at the level's end");
+        game.KeyUntil("c", "Dev: ball at the level's end");
         game.WaitShown("GameOver");
 
         var complete = game.Shot();
@@ -125,7 +121,7 @@ public class FlowWindowTests
         game.Click("GameOver", "Window/Main");
         game.WaitFor("missionName::3");
         game.WaitShown("Ingame");
-        game.Key("c");
+        game.KeyUntil("c", "Dev: ball at the level's end");
         game.WaitShown("GameOver");
         game.Click("GameOver", "Window/Option2"); // home
         game.WaitShown("Main");
@@ -153,7 +149,7 @@ public class FlowWindowTests
             game.WaitFor("Screen closed: Settings");
 
             // Escape on the main screen asks before quitting; yes quits as closing the window does.
-            game.Key("Escape");
+            game.KeyUntil("Escape", "+++QUIT APPP++++");
             game.WaitShown("Quit");
             game.Click("Quit", "Window/Yes");
             Assert.Equal(0, game.App.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -213,7 +209,7 @@ public class FlowWindowTests
             game.WaitShown("ReviveCounter");
             game.WaitFor("Screen closed: ReviveCounter");
             // Play goes on: the ball can die again, and a second death in the level offers no revive.
-            game.Key("k");
+            game.KeyUntil("k", "Dev: ball dropped");
             game.WaitFor("Kill player fall");
             game.WaitShown("GameOver");
 

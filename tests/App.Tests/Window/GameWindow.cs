@@ -87,12 +87,32 @@ sealed class GameWindow : IDisposable
         Xdotool.Run("keyup", "--window", Window, key);
     }
 
+    /// <summary>
+    /// Presses a key until a line with the fragment follows, waiting a while after each press: a loaded machine
+    /// now and then drops a key sent to the window. Returns the line.
+    /// </summary>
+    public string KeyUntil(string key, string fragment) => KeyUntil(key, fragment, mark, out mark);
+
+    string KeyUntil(string key, string fragment, int from, out int after)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            Key(key);
+            try
+            {
+                var found = App.WaitForLineAfter(from, fragment, TimeSpan.FromSeconds(2));
+                after = found.Index + 1;
+                return found.Line;
+            }
+            catch (TimeoutException) when (DateTime.UtcNow < until) { }
+        }
+    }
+
     /// <summary>What the window shows now, saved by the game itself (F12).</summary>
     public Screenshot Shot()
     {
-        int from = App.LineCount;
-        Key("F12");
-        string line = App.WaitForLineAfter(from, "Screenshot saved: ", Patience).Line;
+        string line = KeyUntil("F12", "Screenshot saved: ", App.LineCount, out _);
         return Screenshot.Load(line[(line.IndexOf("Screenshot saved: ", StringComparison.Ordinal) + "Screenshot saved: ".Length)..].Trim());
     }
 
