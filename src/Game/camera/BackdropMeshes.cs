@@ -45,36 +45,35 @@ public static class BackdropMeshes
     };
 
     /// <summary>
-    /// The discs of one tile of side tileSize repeated on a 3 x 3 grid about the origin, each a fan that is
-    /// white with its light as alpha at the centre and clear at the rim.
+    /// The discs of one tile about its centre, each a fan that is white with its light as alpha at the centre
+    /// and clear at the rim. The background lays copies of it side by side.
     /// </summary>
-    public static Mesh SoftDiscTiles(float tileSize)
+    public static Mesh SoftDiscTile()
     {
-        var vertices = new List<Vector3>();
-        var colors = new List<Color>();
-        var triangles = new List<int>();
-        for (int tx = -1; tx <= 1; tx++)
-            for (int ty = -1; ty <= 1; ty++)
-                foreach (var disc in TileDiscs)
-                {
-                    var centre = disc.Centre + new Vector2(tx, ty) * tileSize;
-                    int first = vertices.Count;
-                    vertices.Add(new Vector3(centre, 0));
-                    colors.Add(new Color(1, 1, 1, disc.Light));
-                    for (int i = 0; i < RimCorners; i++)
-                    {
-                        float a = i * MathF.Tau / RimCorners;
-                        vertices.Add(new Vector3(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * disc.Radius, 0));
-                        colors.Add(new Color(1, 1, 1, 0));
-                        triangles.Add(first);
-                        triangles.Add(first + 1 + i);
-                        triangles.Add(first + 1 + (i + 1) % RimCorners);
-                    }
-                }
+        int perDisc = RimCorners + 1;
+        var vertices = new Vector3[TileDiscs.Length * perDisc];
+        var colors = new Color[vertices.Length];
+        var triangles = new int[TileDiscs.Length * RimCorners * 3];
+        int v = 0, t = 0;
+        foreach (var disc in TileDiscs)
+        {
+            int first = v;
+            vertices[v] = new Vector3(disc.Centre, 0);
+            colors[v++] = new Color(1, 1, 1, disc.Light);
+            for (int i = 0; i < RimCorners; i++)
+            {
+                float a = i * MathF.Tau / RimCorners;
+                vertices[v] = new Vector3(disc.Centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * disc.Radius, 0);
+                colors[v++] = new Color(1, 1, 1, 0);
+                triangles[t++] = first;
+                triangles[t++] = first + 1 + i;
+                triangles[t++] = first + 1 + (i + 1) % RimCorners;
+            }
+        }
         var mesh = new Mesh("BackgroundDiscs");
         mesh.SetVertices(vertices);
         mesh.SetColors(colors);
-        mesh.SetTriangles(triangles.ToArray());
+        mesh.SetTriangles(triangles);
         return mesh;
     }
 }

@@ -8,20 +8,22 @@ namespace Flipway.Cameras;
 /// <summary>
 /// The background behind the level: a quad that fills the camera's view in the theme's background material,
 /// shaded deeper toward the bottom, with a layer of soft light discs drifting behind it at half the camera's
-/// speed. Sits on the camera's object; the scene's one instance.
+/// speed. The disc layer is a 3 x 3 grid of tiles, each its own renderer, so only the tiles in view are drawn.
+/// Sits on the camera's object; the scene's one instance.
 /// </summary>
 public sealed class CameraBG : SingletonScene<CameraBG>
 {
     /// <summary>Drawn before everything else in the level.</summary>
     public const int BackgroundSortingOrder = -500;
     const float Overscan = 1.1f;     // the quad is this much larger than the view, so a shake shows no edge
-    const float DiscTile = 36f;      // world units between repeats of the disc layer
+    /// <summary>World units between repeats of the disc layer.</summary>
+    public const float DiscTile = 36f;
     const float DiscParallax = 0.5f; // the disc layer moves by this share of the camera's motion
 
     /// <summary>The renderer of the background quad.</summary>
     public MeshRenderer? mr;
     [NonSerialized] public int themeIdx;
-    [NonSerialized] MeshRenderer? discs;
+    [NonSerialized] SceneObject? discs;
     [NonSerialized] Camera? camera;
     static readonly Material discMaterial = new("BackgroundDiscs", Color.White, MaterialShading.VertexColor);
 
@@ -29,17 +31,42 @@ public sealed class CameraBG : SingletonScene<CameraBG>
     {
         camera = GetComponent<Camera>();
         if (mr == null) mr = NewLayer("Background", BackdropMeshes.GradientQuad(), BackgroundSortingOrder);
-        discs = NewLayer("BackgroundDiscs", BackdropMeshes.SoftDiscTiles(DiscTile), BackgroundSortingOrder + 1);
-        discs.SharedMaterial = discMaterial;
+        discs = NewDiscLayer();
         FitToView();
     }
 
     MeshRenderer NewLayer(string name, Mesh mesh, int sortingOrder)
     {
-        var layer = new SceneObject(name);
-        layer.SetParent(SceneObject, keepWorld: false);
+        var layer = NewChild(name, SceneObject);
         // In front of the camera (which looks along +z from z = -10) and behind the level.
         layer.LocalPosition = new Vector3(0, 0, 20);
+        return AddRenderer(layer, mesh, sortingOrder);
+    }
+
+    SceneObject NewDiscLayer()
+    {
+        var layer = NewChild("BackgroundDiscs", SceneObject);
+        layer.LocalPosition = new Vector3(0, 0, 20);
+        var tile = BackdropMeshes.SoftDiscTile();
+        for (int tx = -1; tx <= 1; tx++)
+            for (int ty = -1; ty <= 1; ty++)
+            {
+                var cell = NewChild("DiscTile", layer);
+                cell.LocalPosition = new Vector3(tx * DiscTile, ty * DiscTile, 0);
+                AddRenderer(cell, tile, BackgroundSortingOrder + 1).SharedMaterial = discMaterial;
+            }
+        return layer;
+    }
+
+    static SceneObject NewChild(string name, SceneObject parent)
+    {
+        var child = new SceneObject(name);
+        child.SetParent(parent, keepWorld: false);
+        return child;
+    }
+
+    static MeshRenderer AddRenderer(SceneObject layer, Mesh mesh, int sortingOrder)
+    {
         layer.AddComponent<MeshFilter>().SharedMesh = mesh;
         var renderer = layer.AddComponent<MeshRenderer>();
         renderer.SortingOrder = sortingOrder;
@@ -71,7 +98,7 @@ public sealed class CameraBG : SingletonScene<CameraBG>
         if (mr != null) mr.SceneObject.LocalScale = new Vector3(w, h, 1);
         if (discs == null) return;
         var at = camera.SceneObject.Position;
-        discs.SceneObject.LocalPosition = new Vector3(-Wrap(at.X * (1 - DiscParallax)), -Wrap(at.Y * (1 - DiscParallax)), 20);
+        discs.LocalPosition = new Vector3(-Wrap(at.X * (1 - DiscParallax)), -Wrap(at.Y * (1 - DiscParallax)), 20);
     }
 
     static float Wrap(float v) => v - DiscTile * MathF.Round(v / DiscTile);

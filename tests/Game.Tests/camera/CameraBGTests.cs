@@ -66,6 +66,35 @@ public sealed class CameraBGTests : IDisposable
     }
 
     [Theory]
+    // screen width, height, the view's half-height
+    [InlineData(540, 960, 13f)]
+    [InlineData(960, 540, 13f)]
+    [InlineData(960, 540, 16f)]
+    public void The_disc_tiles_cover_the_view_wherever_the_camera_goes(int width, int height, float halfHeight)
+    {
+        var screen = (HeadlessPlatform)runner.Runtime.Platform;
+        screen.ScreenWidth = width;
+        screen.ScreenHeight = height;
+        NewCamera(out var camera);
+        camera.OrthographicSize = halfHeight;
+        var tiles = camera.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Name == "DiscTile").ToList();
+        Assert.NotEmpty(tiles);
+        // A disc near a tile's edge reaches into the next tile; at the grid's rim no tile brings it in.
+        float tile = CameraBG.DiscTile, reach = BackdropMeshes.TileDiscs.Max(d => MathF.Max(MathF.Abs(d.Centre.X), MathF.Abs(d.Centre.Y)) + d.Radius) - tile / 2;
+        for (float x = -100; x <= 100; x += 7.3f)
+            for (float y = -60; y <= 60; y += 5.9f)
+            {
+                camera.SceneObject.Position = new Vector3(x, y, -10);
+                runner.Step();
+                float w = halfHeight * width / height;
+                float left = tiles.Min(t => t.SceneObject.Position.X) - tile / 2 + reach, right = tiles.Max(t => t.SceneObject.Position.X) + tile / 2 - reach;
+                float bottom = tiles.Min(t => t.SceneObject.Position.Y) - tile / 2 + reach, top = tiles.Max(t => t.SceneObject.Position.Y) + tile / 2 - reach;
+                Assert.True(left <= x - w && right >= x + w && bottom <= y - halfHeight && top >= y + halfHeight,
+                    $"camera at ({x}, {y}): the tiles show the pattern whole from ({left}, {bottom}) to ({right}, {top})");
+            }
+    }
+
+    [Theory]
     // banner height, strip height, strip's anchored y
     [InlineData(0, 0, 0)]
     [InlineData(-5, 0, 0)]
