@@ -23,6 +23,7 @@ static class Segments
     // The transition's two colour halves: solid around the way through and fading out above and below, so they
     // show no hard ends and stay clear of the pieces a turn lays out above or below.
     const float TransitionBgHeight = 18, TransitionBgFade = 5; // units
+    static readonly Vector2 JointPatch = new(0.2f, 0.98f); // units: the patch behind the transition's floor joint
 
     // A held catapult is up within a third of a second of the press, so the throw answers the hold; it falls
     // back a little slower, so a tap is a hop and not a rattle.
@@ -43,8 +44,12 @@ static class Segments
         string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false, fadeEnds: TransitionBgFade);
         s.Field("bgs", new JsonArray(Ref(bgPrevious), Ref(bgCurrent)));
         // The two floors meet where the colour changes: no caps there, which would show one colour over the other.
-        s.Surface(s.EntryFloor, new Vector2(0, -1.25f), name: "FloorPrevious", capB: false, previousTheme: true);
-        s.Surface(new Vector2(0, -1.25f), s.ExitFloor, name: "FloorCurrent", capA: false);
+        var colourChange = new Vector2(0, -1.25f);
+        s.Surface(s.EntryFloor, colourChange, name: "FloorPrevious", capB: false, previousTheme: true);
+        s.Surface(colourChange, s.ExitFloor, name: "FloorCurrent", capA: false);
+        // Their cut ends, square to floors a degree apart, open a hairline wedge between the colours: a drawn patch
+        // behind both fills it. Its top stays just under the line the ball rolls on, and it has no collider.
+        s.AddThemeRenderer(s.PlainBox("FloorJoint", colourChange - new Vector2(0, 0.02f + JointPatch.Y / 2), JointPatch, "Floor", 0, -1, unique: false));
         s.Field("prevThemeWalls", new JsonArray(new JsonObject { ["ref"] = "FloorPrevious", ["component"] = "WallMesh" }));
         // Tall, so a ball thrown high into the last piece of a level stops here, but short of the pieces a
         // turn lays out above.

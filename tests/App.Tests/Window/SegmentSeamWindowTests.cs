@@ -8,7 +8,8 @@ namespace Flipway.App.Tests.Window;
 /// <summary>
 /// Every shipped segment laid out in one run, held still, and each place where two pieces of floor meet (the
 /// joints between segments and the corners of the turns) drawn large in the real window: the floor there is one
-/// colour all through, with no line of background across it and no notch cut out of its underside.
+/// colour all through, with no line of background across it and no notch cut out of its underside; where the
+/// transitions change colour, the two floors meet with nothing between them.
 /// </summary>
 public class SegmentSeamWindowTests
 {
@@ -20,19 +21,8 @@ public class SegmentSeamWindowTests
     {
         string folder = AppProcess.TempFolder();
         Preferences.Close();
-        var platform = SharedWindow.Platform;
         using var runtime = SharedWindow.NewRuntime();
-        GameController? run = null;
-        runtime.RegisterScene(GameScene.Play, _ => run = BuildAllSegments());
-        runtime.LoadSceneNow(GameScene.Play);
-        Assert.NotNull(run);
-        runtime.Tick(1f / 60f);
-        var camera = Camera.Main!;
-        Time.TimeScale = 0;
-        if (run!.ballCamFollow != null) run.ballCamFollow.Enabled = false;
-        var smoothing = camera.GetComponent<Flipway.Cameras.CamInterpolationValue>();
-        if (smoothing != null) smoothing.Enabled = false;
-        run.ball!.SceneObject.SetActive(false);
+        var run = HoldStill(runtime);
 
         var failures = new List<string>();
         var joints = Joints(run);
@@ -40,18 +30,86 @@ public class SegmentSeamWindowTests
         for (int i = 0; i < joints.Count; i++)
         {
             var (name, top, below) = joints[i];
-            camera.SceneObject.Position = new Vector3(below.X, below.Y, -10);
-            camera.OrthographicSize = Zoom;
             string path = Path.Combine(folder, $"joint-{i:00}-{name}.png");
-            platform.RequestScreenshot(path);
-            runtime.Tick(1f / 60f);
-            runtime.Tick(1f / 60f);
-            var shot = Screenshot.Load(path);
-            string? fault = Inspect(shot, camera, top, below);
+            string? fault = Inspect(Shoot(runtime, below, path), Camera.Main!, top, below);
             if (fault != null) failures.Add($"{name} at {top}: {fault} ({path})");
         }
         Time.TimeScale = 1;
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [WindowFact]
+    public void The_transition_floors_meet_where_the_colour_changes_without_a_line_between_them()
+    {
+        string folder = AppProcess.TempFolder();
+        Preferences.Close();
+        using var runtime = SharedWindow.NewRuntime();
+        var run = HoldStill(runtime);
+
+        var failures = new List<string>();
+        var transitions = run.SceneObject.GetComponentsInChildren<LevelSegment>().Where(s => s.isTransition).ToList();
+        Assert.True(transitions.Count >= 2, $"{transitions.Count} transitions in the run");
+        foreach (var transition in transitions)
+        {
+            var previous = transition.SceneObject.FindChild("FloorPrevious");
+            Assert.NotNull(previous);
+            // The previous floor's block is 8 by 1 about its origin: its far top corner is where the colours meet.
+            var top = previous!.TransformPoint(new Vector2(4, 0.5f));
+            var inside = top - new Vector2(0, FloorDepth / 2);
+            string path = Path.Combine(folder, $"transition-{transitions.IndexOf(transition)}.png");
+            string? fault = InspectColourChange(Shoot(runtime, inside, path), Camera.Main!, inside);
+            if (fault != null) failures.Add($"{transition.SceneObject.Name} at {top}: {fault} ({path})");
+        }
+        Time.TimeScale = 1;
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    // Two floors meet at the centre: every pixel of a disc about it is one of the floors' colours, which are read a
+    // little to either side (one colour, or the two halves of a colour change).
+    static string? InspectColourChange(Screenshot shot, Camera camera, Vector2 inside)
+    {
+        var centre = camera.WorldToScreenPoint(new Vector3(inside, 0));
+        float pixelsPerUnit = camera.PixelsPerUnit, reach = FloorDepth / 3 * pixelsPerUnit;
+        var left = shot.At(new Vector2(centre.X - reach - 4, centre.Y));
+        var right = shot.At(new Vector2(centre.X + reach + 4, centre.Y));
+        // Both sides keep one colour until the next level's theme reaches the closing transition.
+        for (float r = 0; r <= reach; r += 1)
+            for (int a = 0; a < 48; a++)
+            {
+                var p = new Vector2(centre.X + r * MathF.Cos(a * MathF.Tau / 48), centre.Y + r * MathF.Sin(a * MathF.Tau / 48));
+                var c = shot.At(p);
+                if (!Screenshot.Near(c, left, 18) && !Screenshot.Near(c, right, 18)) return $"{c} at {p} between floors {left} and {right}";
+            }
+        return null;
+    }
+
+    // Every shipped segment in one run in the window, held still with the ball put away, for the camera to be
+    // placed by hand.
+    static GameController HoldStill(Runtime runtime)
+    {
+        GameController? run = null;
+        runtime.RegisterScene(GameScene.Play, _ => run = BuildAllSegments());
+        runtime.LoadSceneNow(GameScene.Play);
+        Assert.NotNull(run);
+        runtime.Tick(1f / 60f);
+        Time.TimeScale = 0;
+        if (run!.ballCamFollow != null) run.ballCamFollow.Enabled = false;
+        var smoothing = Camera.Main!.GetComponent<Flipway.Cameras.CamInterpolationValue>();
+        if (smoothing != null) smoothing.Enabled = false;
+        run.ball!.SceneObject.SetActive(false);
+        return run;
+    }
+
+    // The window's picture of the view centred on a world point at the close zoom.
+    static Screenshot Shoot(Runtime runtime, Vector2 centre, string path)
+    {
+        var camera = Camera.Main!;
+        camera.SceneObject.Position = new Vector3(centre, -10);
+        camera.OrthographicSize = Zoom;
+        SharedWindow.Platform.RequestScreenshot(path);
+        runtime.Tick(1f / 60f);
+        runtime.Tick(1f / 60f);
+        return Screenshot.Load(path);
     }
 
     static GameController? BuildAllSegments()
