@@ -5,6 +5,7 @@
 # Each round runs, one after the other: the bare runtime, then each build headless (--headless --frames 1)
 # and in a window (--frames 1; needs a display: run under xvfb-run). The figures are medians of the wall
 # time from process start to exit, and for builds that log it the in-process "First frame after" time.
+# "published" is this tree as a platform publish (compiled ahead); RID names the platform (linux-x64).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 old_rev="${1:-}"
@@ -16,7 +17,8 @@ build() { dotnet build -c Release -v q -nologo "$1" >/dev/null; }
 
 build bench/Bare/Bare.csproj
 build src/App/Flipway.App.csproj
-declare -A app=([new]="src/App/bin/Release/net10.0/Flipway.dll")
+declare -A app=([new]="src/App/bin/Release/net10.0/Flipway.dll" [published]="$work/published/Flipway.dll")
+dotnet publish -c Release -r "${RID:-linux-x64}" --self-contained false -v q -nologo -o "$work/published" src/App/Flipway.App.csproj >/dev/null
 if [ -n "$old_rev" ]; then
   mkdir -p "$work/old"
   git archive "$old_rev" | tar -x -C "$work/old"
@@ -50,7 +52,7 @@ done
 
 median() { tr ' ' '\n' | grep -v '^$' | sort -n | awk '{a[NR]=$1} END{if (NR) print a[int((NR+1)/2)]; else print "-"}'; }
 printf '%-22s %10s %14s\n' "ms (median of $rounds)" "to exit" "to 1st frame"
-for key in bare new-headless old-headless new-window old-window; do
+for key in bare new-headless published-headless old-headless new-window published-window old-window; do
   [ -n "${samples[$key]:-}" ] || continue
   printf '%-22s %10s %14s\n' "$key" "$(echo "${samples[$key]}" | median)" "$(echo "${samples[$key-first]:-}" | median)"
 done
