@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Flipway.Core;
 using Flipway.Engine;
 using Flipway.GameFlow;
+using Flipway.UI;
 
 namespace Flipway.Bench.Game;
 
@@ -9,8 +10,8 @@ namespace Flipway.Bench.Game;
 /// Frames of steady play on level 0 (its lessons done, as for every player past the first level), or on the first
 /// level of an endless run of a fixed seed, in the headless backend, as the game runs them: physics steps, the
 /// ball, the flippers, walls, the follow camera and the background, triggers, pickups and goo where the level has
-/// them, with the rolling sound and the music playing, and the run recorded on a tape as the game records every
-/// run. A simple player launches the ball whenever it lies on a player flipper (the autoplayer's default launch).
+/// them, with the rolling sound and the music playing, the in-game panel open over it (the canvas laid out and
+/// drawn every frame), and the run recorded on a tape as the game records every run. A simple player launches the ball whenever it lies on a player flipper (the autoplayer's default launch).
 /// Every iteration restarts the level in the same runtime, so the effect pools and contact lists are warm from the
 /// round played in setup, and skips the first second of the run. The measured frames hold neither a death nor the
 /// level's end (setup checks it): those make up screens and are not steady play.
@@ -48,6 +49,7 @@ public class PlayFrameBenchmark
             GameDataBase.PlayerData.SelectedTrailId = "Rainbow";
         }
         if ((Endless ? GameScene.BuildEndlessRun() : GameScene.BuildRun(0)) == null) throw new InvalidOperationException(Scene + " did not start");
+        if (!CanvasController.IsOpen(CanvasController.Panels.Ingame)) throw new InvalidOperationException("the in-game panel is not open");
         // One round well past the measured frames, so every pool and list has grown to its working size.
         RestartLevel();
         for (int i = 0; i < 3 * Frames; i++) runner.Step();

@@ -31,6 +31,7 @@ public sealed partial class CanvasController : CanvasControllerBase<CanvasContro
     public Label? logField;
 
     [NonSerialized] int shownLogVersion = -1;
+    [NonSerialized] bool relistButtons;
 
     /// <summary>The safe area in screen pixels, as last laid out.</summary>
     public static Rect safeAreaRect;
@@ -72,6 +73,13 @@ public sealed partial class CanvasController : CanvasControllerBase<CanvasContro
         logField ??= screens.Find("Log")?.GetComponent<Label>();
     }
 
+    void WriteShownButtons()
+    {
+        foreach (var layer in new[] { panels, popups, overlays })
+            foreach (var element in layer)
+                if (element.ActiveInHierarchy) ScreenLog.WriteButtons(element);
+    }
+
     static SceneObject[] ChildrenOf(SceneObject? container)
     {
         if (container == null) return Array.Empty<SceneObject>();
@@ -101,7 +109,17 @@ public sealed partial class CanvasController : CanvasControllerBase<CanvasContro
 
     protected override void Update()
     {
-        if (Screen.Width != (int)resolution.X || Screen.Height != (int)resolution.Y) MakeCanvasFitIPhoneX();
+        if (Screen.Width != (int)resolution.X || Screen.Height != (int)resolution.Y)
+        {
+            MakeCanvasFitIPhoneX();
+            // Said a frame later, once the elements with a place for each orientation have moved there.
+            relistButtons = Application.IsDevelopmentBuild;
+        }
+        else if (relistButtons)
+        {
+            relistButtons = false;
+            WriteShownButtons();
+        }
         if (Application.IsDevelopmentBuild && Input.GetKeyDown(Key.F9) && logField != null)
             logField.SceneObject.SetActive(!logField.SceneObject.ActiveSelf);
         if (logField != null && logField.SceneObject.ActiveInHierarchy && TraceLog.Version != shownLogVersion)

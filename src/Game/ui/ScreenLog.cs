@@ -8,8 +8,9 @@ namespace Flipway.UI;
 /// <summary>
 /// The log lines of a screen that has finished opening and takes input, "Screen shown: NAME", and of one that
 /// has finished closing, "Screen closed: NAME". In a development build a line after the first says where the
-/// screen's buttons are on the screen, in pixels ("Buttons of Main: Play 270,460; Settings 390,835"), so tools
-/// and window tests press them without knowing the layout.
+/// screen's buttons are on the screen, in pixels ("Buttons of Main: Play 270,460; Settings 390,835"), and the
+/// canvas says it again for the screens shown after the window changed size, so tools and window tests press
+/// them without knowing the layout.
 /// </summary>
 static class ScreenLog
 {
@@ -22,6 +23,12 @@ static class ScreenLog
     public static void WriteShown(SceneObject screen)
     {
         Log.Info(Shown + screen.Name);
+        WriteButtons(screen);
+    }
+
+    /// <summary>Where the screen's buttons are now, in a development build (also after the window changed size).</summary>
+    public static void WriteButtons(SceneObject screen)
+    {
         if (Application.IsDevelopmentBuild) Log.Info(ButtonsLine(screen));
     }
 

@@ -169,6 +169,41 @@ public class FlowWindowTests
         }
     }
 
+    [ClickableWindowFact]
+    public void The_main_screen_lays_itself_out_anew_when_the_window_turns_landscape_and_back_and_its_buttons_still_work()
+    {
+        string folder = PreparedData(selectedLevel: 1, unlockedLevel: 1);
+        using var game = new GameWindow(folder);
+        game.WaitShown("Main");
+        // Portrait: the play button spans the middle of the screen.
+        var portrait = game.Shot();
+        Assert.True(CountAround(portrait, new Vector2(GameWindow.Width / 2f, game.ButtonAt("Main", "Play").Y), Orange) > 1000, "no play button in the middle");
+
+        Xdotool.Run("windowsize", game.Window, "960", "540");
+        game.WaitFor("Window size: 960x540");
+        var landscape = game.Shot();
+        Assert.Equal((960, 540), (landscape.Width, landscape.Height));
+        // Landscape: the title on the left, the buttons on the right.
+        int left = landscape.FindInside(Orange, new Rect(0, 0, 480, 540), tolerance: 30).Count;
+        int right = landscape.FindInside(Orange, new Rect(480, 0, 480, 540), tolerance: 30).Count;
+        Assert.True(right > 5000 && left < right / 20, $"play button pixels: {left} on the left, {right} on the right");
+
+        // The buttons answer where they now are: the settings popup opens, and closes again.
+        game.WaitButtons("Main");
+        game.Click("Main", "Settings");
+        game.WaitShown("Settings");
+        game.Click("Settings", "Window/Close");
+        game.WaitFor("Screen closed: Settings");
+
+        Xdotool.Run("windowsize", game.Window, GameWindow.Width.ToString(CultureInfo.InvariantCulture), GameWindow.Height.ToString(CultureInfo.InvariantCulture));
+        game.WaitFor($"Window size: {GameWindow.Width}x{GameWindow.Height}");
+        game.WaitButtons("Main");
+        var back = game.Shot();
+        Assert.True(CountAround(back, new Vector2(GameWindow.Width / 2f, game.ButtonAt("Main", "Play").Y), Orange) > 1000, "no play button in the middle again");
+        game.Click("Main", "Play");
+        game.WaitShown("Ingame");
+    }
+
     /// <summary>The shipped content with ball lives on and an hour per life, so none comes back during the test.</summary>
     static string ContentWithBallLives()
     {

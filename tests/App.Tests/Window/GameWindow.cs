@@ -34,6 +34,14 @@ sealed class GameWindow : IDisposable
         mark = listed.Index + 1;
     }
 
+    /// <summary>Waits for the screen's buttons to be listed again (the game does so after the window changed size).</summary>
+    public void WaitButtons(string screen)
+    {
+        var listed = App.WaitForLineAfter(mark, "Buttons of " + screen + ":", Patience);
+        buttons[screen] = ParseButtons(listed.Line);
+        mark = listed.Index + 1;
+    }
+
     /// <summary>Waits for a line with the fragment after the last line waited for; its text.</summary>
     public string WaitFor(string fragment)
     {
