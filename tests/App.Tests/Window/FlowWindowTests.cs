@@ -175,9 +175,24 @@ public class FlowWindowTests
         string folder = PreparedData(selectedLevel: 1, unlockedLevel: 1);
         using var game = new GameWindow(folder);
         game.WaitShown("Main");
-        // Portrait: the play button spans the middle of the screen.
+        // Portrait: the play button spans the middle of the screen. (The pointer starts in the middle of the
+        // display, which may be over the button.)
+        game.MoveTo(new Vector2(20, 20));
         var portrait = game.Shot();
         Assert.True(CountAround(portrait, new Vector2(GameWindow.Width / 2f, game.ButtonAt("Main", "Play").Y), Orange) > 1000, "no play button in the middle");
+
+        // Under the pointer the button looks hovered, held down it looks pressed (darker still); let go
+        // elsewhere, it is not clicked.
+        var play = game.ButtonAt("Main", "Play");
+        var plain = new Vector2(play.X + 120, play.Y); // on the button, clear of its caption and icon
+        game.MoveTo(play);
+        var hovered = game.Shot().At(plain);
+        Xdotool.Run("mousedown", "1");
+        var pressed = game.Shot().At(plain);
+        game.MoveTo(new Vector2(20, 20));
+        Xdotool.Run("mouseup", "1");
+        var normal = portrait.At(plain);
+        Assert.True(normal.R > hovered.R + 8 && hovered.R > pressed.R + 20 && normal.G > pressed.G + 20, $"normal {normal}, hovered {hovered}, pressed {pressed}");
 
         Xdotool.Run("windowsize", game.Window, "960", "540");
         game.WaitFor("Window size: 960x540");
