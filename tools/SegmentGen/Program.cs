@@ -15,4 +15,7 @@ foreach (var segment in Segments.All())
 var transition = Segments.Transition();
 string templates = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, "Templates");
 File.WriteAllText(Path.Combine(templates, "Transition.json"), transition.Build().ToJsonString(options) + "\n");
+string obstacles = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder))!, "Obstacles");
+Directory.CreateDirectory(obstacles);
+File.WriteAllText(Path.Combine(obstacles, Path.GetFileName(Segments.DrawbridgeAnimation) + ".json"), Segments.DrawbridgeController().ToJsonString(options) + "\n");
 Console.WriteLine($"Wrote {count} segments to {folder} and the transition to {templates}");

@@ -206,7 +206,7 @@ sealed class SegmentBuilder
     /// Extra fields override the FlipperMesh defaults.
     /// </summary>
     public string Flipper(string mesh, Vector2 position, float rotation, float pressedRotation, Vector2 pressedOffset = default,
-                          JsonObject? fields = null, string? name = null)
+                          JsonObject? fields = null, string? name = null, JsonObject? extraComponent = null)
     {
         name ??= Unique("Flipper");
         var f = new JsonObject
@@ -228,7 +228,9 @@ sealed class SegmentBuilder
             ["position"] = Pos(position),
             ["rotation"] = Rot(rotation),
             ["scale"] = new JsonArray(mirror, 1),
-            ["components"] = new JsonArray(new JsonObject { ["type"] = "FlipperMesh", ["fields"] = f }),
+            ["components"] = extraComponent == null
+                ? new JsonArray(new JsonObject { ["type"] = "FlipperMesh", ["fields"] = f })
+                : new JsonArray(new JsonObject { ["type"] = "FlipperMesh", ["fields"] = f }, extraComponent),
             // In the flipper's own (possibly mirrored) frame.
             ["children"] = new JsonArray(new JsonObject
             {
@@ -281,6 +283,22 @@ sealed class SegmentBuilder
         });
         return name;
     }
+
+    /// <summary>
+    /// A goo pipe that waits for a push button: the ball pressing the button drops the goo onto the ground
+    /// below the pipe. (The piece puts the catalogue's pipe in its place and hands it the button.)
+    /// </summary>
+    public void ButtonGooPipe(Vector2 position, string button, string gooType = "Sticky") =>
+        children.Add(new JsonObject
+        {
+            ["name"] = Unique("GooPipe"),
+            ["position"] = Pos(position),
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["type"] = "GooPipe",
+                ["fields"] = new JsonObject { ["gooType"] = gooType, ["button"] = Ref(button) },
+            }),
+        });
 
     /// <summary>A speed-limit area: inside it the ball's top speed ramps to maxSpeed.</summary>
     public void SpeedArea(Vector2 centre, Vector2 size, float maxSpeed) => Area("SpeedTrigger", centre, size, new JsonObject { ["maxSpeed"] = maxSpeed });

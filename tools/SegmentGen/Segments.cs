@@ -80,6 +80,20 @@ static class Segments
         yield return SpikePit();
         yield return Rotor();
         yield return SpringPaddle();
+        yield return Twin("Twin_Right", "Right", mirrored: false);
+        yield return Twin("Twin_Left", "Left", mirrored: true);
+        yield return Valley();
+        yield return Kicker("Kicker_Right", "Right", mirrored: false);
+        yield return Kicker("Kicker_Left", "Left", mirrored: true);
+        yield return DangerGate("DangerGate_Right", "Right", mirrored: false);
+        yield return DangerGate("DangerGate_Left", "Left", mirrored: true);
+        yield return Gauntlet();
+        yield return Trapdoor("Trapdoor_Right", "Right", mirrored: false);
+        yield return Trapdoor("Trapdoor_Left", "Left", mirrored: true);
+        yield return FreezeKicker();
+        yield return GooButton();
+        yield return Drawbridge();
+        yield return SpikeHop();
     }
 
     /// <summary>
@@ -335,6 +349,247 @@ static class Segments
         s.Surface(new Vector2(15.5f, -2.2f), s.ExitFloor);
         s.Wall("WallBlock2", new Vector2(15.9f, -4), 90, color: WallSlot);
         s.Star(new Vector2(13, 1.5f));
+        return s;
+    }
+
+    // ---- the pieces that ask for timing: a blind press or a blind hold loses the ball here ----
+
+    /// <summary>Two catapults one after the other, the second a step lower.</summary>
+    static SegmentBuilder Twin(string name, string direction, bool mirrored)
+    {
+        var s = new SegmentBuilder(name, direction, 2, V0, new Vector2(40, -6.65f), mirrored);
+        s.Field("authoredLevelsOnly", true); // twice as long as a piece: endless levels run into their own pieces with it
+        s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
+        var first = Catapult(s, new Vector2(8, -1.4f));
+        var rampB = new Vector2(24, -4.4f);
+        s.Surface(new Vector2(first.X + 0.9f, -2.4f), rampB);
+        var second = Catapult(s, rampB);
+        s.Surface(new Vector2(second.X + 0.9f, -5.4f), s.ExitFloor);
+        s.Star(new Vector2(30.5f, -3));
+        s.Coin(new Vector2(4, -0.6f));
+        s.Coin(new Vector2(18, -2.6f));
+        s.Coin(new Vector2(34, -5.9f), large: true);
+        return s;
+    }
+
+    /// <summary>Down into a dip and up its far side: a breather with coins along the bottom.</summary>
+    static SegmentBuilder Valley()
+    {
+        // Shallow and climbing out less than it fell in, so a ball that came in slowly still rolls on out of it.
+        var s = new SegmentBuilder("Valley_Right", "Right", 0, V0, new Vector2(22, -2.6f));
+        // With it the seeded endless runs meet dead ends the generator cannot lay out (after the freeze slide).
+        s.Field("authoredLevelsOnly", true);
+        var bottomA = new Vector2(7, -2.9f);
+        var bottomB = new Vector2(13, -3.3f);
+        s.Surface(s.EntryFloor, bottomA);
+        s.Surface(bottomA, bottomB);
+        s.Surface(bottomB, s.ExitFloor);
+        s.Star(new Vector2(10, -1.3f));
+        s.Coin(new Vector2(7, -2.1f));
+        s.Coin(new Vector2(10, -2.3f));
+        s.Coin(new Vector2(13, -2.5f));
+        return s;
+    }
+
+    /// <summary>
+    /// A slope that ends in a flipper over a pit: the ball rolls across it and off its tip unless a press while
+    /// it is on the flipper kicks it over the gap onto the far ledge. Pressed too early, the raised flipper
+    /// turns the ball back and it comes again.
+    /// </summary>
+    static SegmentBuilder Kicker(string name, string direction, bool mirrored)
+    {
+        var s = new SegmentBuilder(name, direction, 4, V0, new Vector2(28, -3.5f), mirrored);
+        s.Field("authoredLevelsOnly", true); // a missed kick is a death: endless play keeps its pieces forgiving
+        var edge = new Vector2(7, -2.2f);
+        s.Surface(s.EntryFloor, edge);
+        KickerFlipper(s, edge);
+        // The far ledge stands above the flipper's tip, so a ball that rolls off it meets the ledge's side and drops.
+        FarLedge(s, new Vector2(16, -3.4f));
+        s.Star(new Vector2(13, 0.5f));
+        s.Coin(new Vector2(3.5f, -0.8f));
+        s.Coin(new Vector2(20, -3.4f), large: true);
+        return s;
+    }
+
+    /// <summary>The floor on from the far side of a pit to the exit, with a wall down its near side.</summary>
+    static void FarLedge(SegmentBuilder s, Vector2 start)
+    {
+        s.Surface(start, s.ExitFloor);
+        s.Wall("WallBlock4", start + new Vector2(0.25f, -2.5f), 90, new Vector2(1, 0.5f), WallSlot);
+    }
+
+    /// <summary>A paddle continuing a slope from its end (the top of the slope at edge), swinging 40 degrees up when pressed.</summary>
+    static string KickerFlipper(SegmentBuilder s, Vector2 edge)
+    {
+        const float slope = -14;
+        // The paddle's top at its pivot end lies 0.4 above the pivot.
+        var pivot = edge + new Vector2(0.35f, -0.42f);
+        return s.Flipper("FlipperPaddle4", pivot, slope, 40, default, F(("moveDuration", 0.2), ("moveDurationRetract", 0.3)));
+    }
+
+    /// <summary>
+    /// A dangerous paddle hangs level above the way and swings down across it while the button is held: the
+    /// ball must roll under it with the button up. Gives the flipper's name.
+    /// </summary>
+    static string DangerPaddle(SegmentBuilder s, Vector2 pivot) =>
+        s.Flipper("FlipperPaddle3", pivot, 180, 90, default,
+            F(("isDangerous", true), ("moveDuration", 0.18), ("moveDurationRetract", 0.3)));
+
+    /// <summary>A long gentle slope under a dangerous paddle that drops across it while the button is held.</summary>
+    static SegmentBuilder DangerGate(string name, string direction, bool mirrored)
+    {
+        var s = new SegmentBuilder(name, direction, 4, V0, new Vector2(20, -2.5f), mirrored);
+        s.Field("authoredLevelsOnly", true); // a hold at the wrong time is a death: endless play keeps its pieces forgiving
+        s.Surface(s.EntryFloor, s.ExitFloor);
+        DangerPaddle(s, new Vector2(11.5f, 1.1f));
+        s.Star(new Vector2(5, 0.5f));
+        s.Coin(new Vector2(8, -0.9f));
+        s.Coin(new Vector2(15, -1.6f));
+        return s;
+    }
+
+    /// <summary>Two dangerous paddles over one slope, with a catapult between them.</summary>
+    static SegmentBuilder Gauntlet()
+    {
+        var s = new SegmentBuilder("Gauntlet_Right", "Right", 6, V0, new Vector2(36, -5.65f));
+        s.Field("authoredLevelsOnly", true);
+        var ramp = new Vector2(12, -2.4f);
+        s.Surface(s.EntryFloor, ramp);
+        DangerPaddle(s, new Vector2(7, 0.6f));
+        var pivot = Catapult(s, ramp);
+        s.Surface(new Vector2(pivot.X + 0.9f, -3.4f), s.ExitFloor);
+        DangerPaddle(s, new Vector2(30, -2.4f));
+        s.Star(new Vector2(22, 1));
+        s.Coin(new Vector2(4, -0.6f));
+        s.Coin(new Vector2(26, -4.2f));
+        return s;
+    }
+
+    /// <summary>
+    /// A trapdoor in the floor over a pit of spikes: it lies flush, and while the button is held it drops away
+    /// and is not solid until it is back, so the ball must roll over it with the button up.
+    /// </summary>
+    static SegmentBuilder Trapdoor(string name, string direction, bool mirrored)
+    {
+        var s = new SegmentBuilder(name, direction, 4, V0, new Vector2(22, -2f), mirrored);
+        s.Field("authoredLevelsOnly", true);
+        var lip = new Vector2(7, -1.5f);
+        s.Surface(s.EntryFloor, lip);
+        // The door's top lies on the floor's line: 0.4 above its pivot at the hinge, 0.3 above its axis at the tip.
+        var hinge = new Vector2(lip.X + 0.4f, lip.Y - 0.42f);
+        s.Flipper("FlipperPaddle4", hinge, -1.5f, -70, default,
+            F(("disableColliderWhenPressed", true), ("moveDuration", 0.15), ("moveDurationRetract", 0.35), ("colorIdx", TrimSlot)));
+        FarLedge(s, new Vector2(lip.X + 4.6f, -1.6f));
+        s.Surface(new Vector2(lip.X - 0.2f, -5.6f), new Vector2(lip.X + 4.6f, -5.6f), 0.6f, WallSlot);
+        s.Wall("Spikes", new Vector2(lip.X + 2.3f, -5.1f), 0, new Vector2(1.1f, 1), dangerous: true);
+        s.Star(new Vector2(9.3f, 0.5f));
+        s.Coin(new Vector2(4, -0.9f));
+        s.Coin(new Vector2(16, -1.3f));
+        return s;
+    }
+
+    /// <summary>A frost area at the top of a slope freezes the ball, which slides fast onto a kicker over a pit.</summary>
+    static SegmentBuilder FreezeKicker()
+    {
+        var s = new SegmentBuilder("FreezeKicker_Right", "Right", 5, V0, new Vector2(30, -4.5f));
+        s.Field("authoredLevelsOnly", true);
+        s.Field("segmentGroup", "Goo");
+        var edge = new Vector2(9, -2.7f);
+        s.Surface(s.EntryFloor, edge);
+        s.Include("Templates/FreezeTrigger", "FrostArea", new Vector2(2.5f, -0.9f));
+        KickerFlipper(s, edge);
+        FarLedge(s, new Vector2(18.5f, -4.4f));
+        s.Star(new Vector2(15, -0.5f));
+        s.Coin(new Vector2(5.5f, -1.3f));
+        s.Coin(new Vector2(24, -4.3f), large: true);
+        return s;
+    }
+
+    /// <summary>
+    /// The ball rolls over a push button that drops sticky goo from a pipe into the catapult's dip ahead: the
+    /// sticky ball clings to the catapult's arm and needs a longer hold to be thrown.
+    /// </summary>
+    static SegmentBuilder GooButton()
+    {
+        var s = new SegmentBuilder("GooButton_Right", "Right", 3, V0, new Vector2(28, -3.65f));
+        s.Field("authoredLevelsOnly", true);
+        s.Field("segmentGroup", "Goo");
+        s.Surface(s.EntryFloor, new Vector2(2.8f, -0.7f));
+        string button = s.Button(new Vector2(3.6f, -0.95f));
+        s.Wall("WallBlock2", new Vector2(3.6f, -1.85f), 0, new Vector2(1.2f, 1.2f), WallSlot);
+        var ramp = new Vector2(12, -2.4f);
+        s.Surface(new Vector2(4.4f, -0.75f), ramp);
+        s.ButtonGooPipe(new Vector2(10, 1.5f), button);
+        var pivot = Catapult(s, ramp);
+        s.Surface(new Vector2(pivot.X + 0.9f, -3.4f), s.ExitFloor);
+        s.Star(new Vector2(19, 1));
+        s.Coin(new Vector2(7, -0.9f));
+        s.Coin(new Vector2(22, -3.4f), large: true);
+        return s;
+    }
+
+    /// <summary>
+    /// A drawbridge over a pit, raised and lowered by its own animation: the ball waits at its foot while it is
+    /// up and rolls across once it is down.
+    /// </summary>
+    static SegmentBuilder Drawbridge()
+    {
+        var s = new SegmentBuilder("Drawbridge_Right", "Right", 2, V0, new Vector2(22, -3.8f));
+        s.Field("authoredLevelsOnly", true); // it paces the ball by its own clock: endless play keeps its pieces forgiving
+        var foot = new Vector2(7, -1.5f);
+        s.Surface(s.EntryFloor, foot);
+        // Down, it slopes on toward the far ledge, so a ball that waited at its foot rolls across before it rises.
+        var hinge = new Vector2(foot.X + 0.4f, foot.Y - 0.42f);
+        s.Flipper("FlipperPaddle6", hinge, -12, 40, default,
+            F(("triggerType", "Animation"), ("colorIdx", TrimSlot)),
+            extraComponent: new JsonObject { ["type"] = "Animator", ["fields"] = new JsonObject { ["controllerPath"] = DrawbridgeAnimation } });
+        FarLedge(s, new Vector2(foot.X + 6.3f, -3.2f));
+        s.Star(new Vector2(10.5f, 1.5f));
+        s.Coin(new Vector2(3.5f, -0.6f));
+        s.Coin(new Vector2(17, -3.0f));
+        return s;
+    }
+
+    public const string DrawbridgeAnimation = "Obstacles/Drawbridge";
+
+    /// <summary>The drawbridge's animation: down for 3.6 s, raised over 0.8 s by 40 degrees, up for a second, lowered again.</summary>
+    public static JsonObject DrawbridgeController()
+    {
+        static JsonObject Key(float time, float value) => new() { ["time"] = time, ["value"] = value };
+        return new JsonObject
+        {
+            ["defaultState"] = "Cycle",
+            ["physicsSteps"] = true, // the ball rolls on it: it moves with the steps, whatever the frame rate
+            ["states"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Cycle",
+                ["length"] = 6.2,
+                ["loop"] = true,
+                ["tracks"] = new JsonArray(new JsonObject
+                {
+                    ["path"] = "Body",
+                    ["property"] = "rotation",
+                    ["interpolation"] = "smooth",
+                    ["keys"] = new JsonArray(Key(0, 0), Key(3.6f, 0), Key(4.4f, 40), Key(5.4f, 40), Key(6.2f, 0)),
+                }),
+            }),
+        };
+    }
+
+    /// <summary>A catapult throws the ball over spikes onto a short ledge, with a dangerous paddle over the landing.</summary>
+    static SegmentBuilder SpikeHop()
+    {
+        var s = new SegmentBuilder("SpikeHop_Right", "Right", 6, V0, new Vector2(32, -4.6f));
+        s.Field("authoredLevelsOnly", true);
+        s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
+        var pivot = Catapult(s, new Vector2(8, -1.4f), roof: false);
+        s.Surface(new Vector2(pivot.X + 0.6f, -6.5f), new Vector2(19.5f, -6.5f), 1, WallSlot);
+        s.Wall("Spikes", new Vector2(15.6f, -6f), 0, new Vector2(1.3f, 1), dangerous: true);
+        s.Surface(new Vector2(19, -4.4f), s.ExitFloor);
+        s.Wall("WallBlock4", new Vector2(19.4f, -6.4f), 90, color: WallSlot);
+        DangerPaddle(s, new Vector2(27.5f, -1.6f));
+        s.Star(new Vector2(15.5f, 1.5f));
+        s.Coin(new Vector2(24, -4.2f));
         return s;
     }
 }

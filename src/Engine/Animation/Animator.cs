@@ -189,9 +189,15 @@ public sealed class Animator : Component
 
     protected override void Update()
     {
-        if (!playing || current < 0 || controller == null) return;
+        if (!playing || current < 0 || controller == null || controller.PhysicsSteps) return;
         float delta = controller.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         Advance(delta);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!playing || current < 0 || controller == null || !controller.PhysicsSteps) return;
+        Advance(Time.DeltaTime);
     }
 
     /// <summary>Moves playback on by seconds; the frame step calls this.</summary>

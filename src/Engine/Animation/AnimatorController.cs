@@ -19,6 +19,11 @@ public sealed class AnimatorController
     public string? DefaultState { get; set; }
     /// <summary>Runs on real time, unaffected by the time scale (screens that animate while the game is paused).</summary>
     public bool UnscaledTime { get; set; }
+    /// <summary>
+    /// Advances with the physics steps instead of the frames: an obstacle the ball touches moves the same way
+    /// whatever the frame rate, so a run stays its steps.
+    /// </summary>
+    public bool PhysicsSteps { get; set; }
 
     public int IndexOf(string stateName)
     {

@@ -5,7 +5,7 @@ namespace Flipway.Engine;
 /// <summary>
 /// The JSON form of an animator controller:
 /// <code>
-/// { "defaultState": "Idle", "unscaledTime": true,
+/// { "defaultState": "Idle", "unscaledTime": true, "physicsSteps": false,
 ///   "parameters": [ { "name": "open", "type": "trigger" }, { "name": "hint", "type": "bool", "default": false } ],
 ///   "states": [ { "name": "Open", "length": 0.5, "loop": false, "speed": 1,
 ///       "tracks": [ { "path": "Panel", "property": "position", "interpolation": "smooth",
@@ -31,6 +31,7 @@ public static class AnimatorControllerJson
         {
             DefaultState = String(root, "defaultState"),
             UnscaledTime = Bool(root, "unscaledTime", false),
+            PhysicsSteps = Bool(root, "physicsSteps", false),
             Name = String(root, "name") ?? "",
         };
         if (root.TryGetProperty("parameters", out var parameters))

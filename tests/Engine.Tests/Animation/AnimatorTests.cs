@@ -97,6 +97,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_controller_on_physics_steps_moves_by_steps_whatever_the_frame_time()
+    {
+        // 0.02 s steps; frames of 0.05 s and of 0.01 s. After 0.3 s both have played 15 steps of the open state.
+        float[] positions = new float[2];
+        float[] frameTimes = { 0.05f, 0.01f };
+        for (int i = 0; i < frameTimes.Length; i++)
+        {
+            using var runner = new HeadlessRunner(frameTimes[i]);
+            var (anim, _, panel) = Build();
+            anim.Controller!.PhysicsSteps = true;
+            anim.Play("Open");
+            runner.Step((int)MathF.Round(0.3f / frameTimes[i]));
+            positions[i] = panel.LocalPosition.Y;
+        }
+        Assert.Equal(-800f + 1600f * 0.3f, positions[0], 2);
+        Assert.Equal(positions[0], positions[1], 4);
+    }
+
+    [Fact]
     public void Tracks_write_positions_scales_and_activation_along_their_curves()
     {
         using var runner = new HeadlessRunner(0.125f);
