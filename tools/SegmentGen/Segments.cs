@@ -94,6 +94,8 @@ static class Segments
         yield return GooButton();
         yield return Drawbridge();
         yield return SpikeHop();
+        yield return Chute("Chute_RightToLeft", "RightToLeft", mirrored: false);
+        yield return Chute("Chute_LeftToRight", "LeftToRight", mirrored: true);
     }
 
     /// <summary>
@@ -261,6 +263,26 @@ static class Segments
         if (mirrored) s.Include("Templates/GooPipe", "GooPipe", new Vector2(-2.5f, -6));
         else s.Include("Templates/GooTrigger", "GooArea", new Vector2(-2.5f, -8.8f));
         s.Coin(new Vector2(4.5f, -8.1f));
+        return s;
+    }
+
+    /// <summary>
+    /// A deep turn: into a tall back wall, down it and round the curve onto a floor far below that runs back. The
+    /// way back lies low enough that a piece with a roof can follow it under the pieces before the turn.
+    /// </summary>
+    static SegmentBuilder Chute(string name, string direction, bool mirrored)
+    {
+        const float depth = 4; // below the ordinary turn
+        var s = new SegmentBuilder(name, direction, 3, V0, new Vector2(-5, -9 - depth), mirrored);
+        s.Field("authoredLevelsOnly", true); // endless levels turn with the ordinary turns
+        s.Surface(s.EntryFloor, new Vector2(7.5f, -2.4f));
+        s.Wall("WallBlock8", new Vector2(10.5f, -3.5f - depth / 2), 90, new Vector2(1.2f + depth / 8, 1), FloorSlot);
+        s.Wall("WallCurve", new Vector2(7, -5.3f - depth), -90, color: FloorSlot);
+        s.Surface(new Vector2(7.2f, -8.3f - depth), s.ExitFloor);
+        s.Star(new Vector2(4, -5.5f - depth));
+        s.Coin(new Vector2(8.8f, -4));
+        s.Coin(new Vector2(8.8f, -6.5f));
+        s.Coin(new Vector2(2, -8.2f - depth), large: true);
         return s;
     }
 
