@@ -31,7 +31,7 @@ public sealed partial class PlayerData
 
     /// <summary>Marks every skin that became affordable as announced; gives the most expensive of them.</summary>
     public bool ShowNotificationForSkin(out string skinId) =>
-        ShowNotificationFor(PlayerDataCatalogues.Skins(), out skinId);
+        ShowNotificationFor(PlayerDataCatalogues.Skins(), UnlockedSkinsPrefix, out skinId);
 
     public void UpdateSeenSkinInShop(string id)
     {
@@ -65,7 +65,7 @@ public sealed partial class PlayerData
     public bool HasShownTrailInShop(string id) => Flag(SeenTrailPrefix, id);
 
     public bool ShowNotificationForTrail(out string trailId) =>
-        ShowNotificationFor(PlayerDataCatalogues.Trails(), out trailId);
+        ShowNotificationFor(PlayerDataCatalogues.Trails(), UnlockedTrailsPrefix, out trailId);
 
     public void UpdateSeenTrailInShop(string id)
     {
@@ -83,7 +83,7 @@ public sealed partial class PlayerData
 
     // ---- shared ----
 
-    bool ShowNotificationFor(IReadOnlyList<ShopItem> items, out string id)
+    bool ShowNotificationFor(IReadOnlyList<ShopItem> items, string unlockedPrefix, out string id)
     {
         id = "";
         int coins = Coins;
@@ -91,6 +91,8 @@ public sealed partial class PlayerData
         foreach (var item in items.OrderByDescending(i => i.price))
         {
             if (item.price > coins || Flag(NotificationPrefix, item.id)) continue;
+            // What the player owns already (the free Standard entries) is no news.
+            if (Owned(item.id, unlockedPrefix)) continue;
             if (id.Length == 0) id = item.id;
             SetFlag(NotificationPrefix, item.id);
         }
@@ -99,14 +101,15 @@ public sealed partial class PlayerData
         return true;
     }
 
+    bool Owned(string id, string unlockedPrefix) => id == StandardId || Flag(unlockedPrefix, id);
+
     int AvailableCount(IReadOnlyList<ShopItem> items, string unlockedPrefix, string seenPrefix)
     {
         int coins = Coins, count = 0;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            bool unlocked = item.id == StandardId || Flag(unlockedPrefix, item.id);
-            if (!unlocked && item.price <= coins && !Flag(seenPrefix, item.id)) count++;
+            if (!Owned(item.id, unlockedPrefix) && item.price <= coins && !Flag(seenPrefix, item.id)) count++;
         }
         return count;
     }

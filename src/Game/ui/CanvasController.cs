@@ -6,8 +6,8 @@ using Kestrin;
 namespace Flipway.UI;
 
 /// <summary>
-/// The game's canvas: its panels, popups and overlays (the enumerations below name them), the orientation
-/// and endless-unlocked notices, the trace log that start-up and flow lines go through, and the safe-area
+/// The game's canvas: its panels, popups and overlays (the enumerations below name them), the new-skin,
+/// orientation and endless-unlocked notices, the trace log that start-up and flow lines go through, and the safe-area
 /// layout of the screens. Created on first use when the scene has none: it then builds its screens from the
 /// template <see cref="ScreensTemplate"/>, whose containers "Panels", "Popups" and "Overlays" hold the elements.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed partial class CanvasController : CanvasControllerBase<CanvasContro
     /// <summary>Lines the trace log keeps.</summary>
     public const int MaxLogLines = TraceLog.MaxLines;
 
+    /// <summary>The strip that announces a newly affordable ball or trail.</summary>
+    public UI_NewSkinAvailable? newSkinAvailableAlert;
     public UI_OrientationNotification? orientationNotification;
     public UI_EndlessUnlockedNotification? endlessUnlockedNotification;
     public SceneObject? TutorialFinger;
@@ -66,6 +68,7 @@ public sealed partial class CanvasController : CanvasControllerBase<CanvasContro
         if (popups.Length == 0) popups = ChildrenOf(screens.Find("Popups"));
         if (overlays.Length == 0) overlays = ChildrenOf(screens.Find("Overlays"));
         alert ??= screens.GetComponentInChildren<UI_GenericAlert>(includeInactive: true);
+        newSkinAvailableAlert ??= screens.GetComponentInChildren<UI_NewSkinAvailable>(includeInactive: true);
         orientationNotification ??= screens.GetComponentInChildren<UI_OrientationNotification>(includeInactive: true);
         endlessUnlockedNotification ??= screens.GetComponentInChildren<UI_EndlessUnlockedNotification>(includeInactive: true);
         interactionBlocker ??= screens.Find("InteractionBlocker");

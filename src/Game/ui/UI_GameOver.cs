@@ -78,6 +78,7 @@ public sealed class UI_GameOver : UI_Popup
     public override void OpenAnimationComplete()
     {
         base.OpenAnimationComplete();
+        CanvasController.Instance?.newSkinAvailableAlert?.CheckForNewSkinAvailable();
         CanvasController.Instance?.endlessUnlockedNotification?.CheckForIfShouldShowNotification();
         hasSaved = false;
         if (scheduledSave != null) StopRoutine(scheduledSave);

@@ -58,9 +58,12 @@ public sealed class UI_Ingame : UI_Panel
     {
         checkpointBanners++;
         if (bannerText != null) bannerText.Text = "CHECKPOINT!";
-        if (bannerAnim == null) return;
-        bannerAnim.SceneObject.SetActive(true);
-        bannerAnim.Play("ShowBanner");
+        if (bannerAnim != null)
+        {
+            bannerAnim.SceneObject.SetActive(true);
+            bannerAnim.Play("ShowBanner");
+        }
+        CanvasController.Instance?.newSkinAvailableAlert?.CheckForNewSkinAvailable();
     }
 
     public void ClickedPause()

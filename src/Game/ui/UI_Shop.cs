@@ -1,4 +1,5 @@
 using Flipway.Core;
+using Flipway.Engine;
 using Flipway.GameFlow;
 
 namespace Flipway.UI;
@@ -23,13 +24,23 @@ public sealed class UI_Shop : UI_Panel
 
     public void BuyLifePack(GameSettings.ShopSettings.LivesPack? pack)
     {
-        var lives = Data.ballLives;
-        if (lives.infiniteLivesEnabled) return;
-        if (pack == null || lives.livesLeft >= GameSettings.Player.ballMaxLives) return;
-        if (pack.coinPrice >= Data.Coins) return;
+        if (pack == null || !LivesCanGrow() || !CoinsCover(pack.coinPrice)) return;
+        // Every write goes to the store at once: giving the lives before taking the coins means a crash in
+        // between can give a pack away, but never take the coins for nothing.
+        Data.ballLives.livesLeft += pack.livesCount;
         Data.Coins -= pack.coinPrice;
-        lives.livesLeft += pack.livesCount;
+        Log.Info($"Lives shop: bought {pack.id} for {pack.coinPrice} coins");
     }
+
+    /// <summary>Lives can be bought: no infinite period runs and the lives are below the maximum.</summary>
+    public static bool LivesCanGrow()
+    {
+        var lives = Data.ballLives;
+        return !lives.infiniteLivesEnabled && lives.livesLeft < GameSettings.Player.ballMaxLives;
+    }
+
+    /// <summary>The shop sells a pack only to a player with more coins than its price.</summary>
+    public static bool CoinsCover(int price) => Data.Coins > price;
 
     public void BuyShopItem()
     {

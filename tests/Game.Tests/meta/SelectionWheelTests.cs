@@ -10,6 +10,7 @@ namespace Flipway.Game.Tests.Meta;
 
 public sealed class SelectionWheelTests : IDisposable
 {
+    readonly EnglishTexts english = new();
     readonly PersistenceFixture store = new();
     readonly HeadlessRunner runner = new(1f / 60f);
     readonly Label name, price, caption;
@@ -18,10 +19,6 @@ public sealed class SelectionWheelTests : IDisposable
 
     public SelectionWheelTests()
     {
-        Localization.Forget();
-        LanguageChoice.Environment = static _ => null;
-        // Captions are checked in English whatever culture an earlier test left on this thread.
-        LanguageChoice.Forced = "en";
         var assets = new SkinAssets
         {
             skins =
@@ -48,10 +45,8 @@ public sealed class SelectionWheelTests : IDisposable
 
     public void Dispose()
     {
+        english.Dispose();
         SkinAssets.SetInstance(null);
-        Localization.Forget();
-        LanguageChoice.Environment = System.Environment.GetEnvironmentVariable;
-        LanguageChoice.Forced = null;
         runner.Dispose();
         store.Dispose();
     }

@@ -8,25 +8,20 @@ namespace Flipway.Game.Tests.Ui;
 
 public sealed class TextDataDisplayerTests : IDisposable
 {
+    readonly EnglishTexts english = new();
     readonly PersistenceFixture store = new();
     readonly HeadlessRunner runner = new(1f / 60f);
     DateTime now = new(2026, 12, 24, 12, 0, 0);
 
     public TextDataDisplayerTests()
     {
-        Localization.Forget();
-        LanguageChoice.Environment = static _ => null;
-        // Captions are checked in English whatever culture an earlier test left on this thread.
-        LanguageChoice.Forced = "en";
         PlayerData.LivesClock = () => now;
     }
 
     public void Dispose()
     {
+        english.Dispose();
         runner.Dispose();
-        Localization.Forget();
-        LanguageChoice.Environment = System.Environment.GetEnvironmentVariable;
-        LanguageChoice.Forced = null;
         store.Dispose();
     }
 
