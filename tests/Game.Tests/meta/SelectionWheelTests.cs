@@ -28,6 +28,7 @@ public sealed class SelectionWheelTests : IDisposable
                 new SkinData { id = "Free", price = 0, rarity = RarityType.Common },
                 new SkinData { id = "Dear", price = 500, rarity = RarityType.Legendary },
             },
+            trails = { new TrailData { id = "Standard" }, new TrailData { id = "Glow", price = 80 } },
         };
         SkinAssets.SetInstance(assets);
         assets.Init();
@@ -156,5 +157,81 @@ public sealed class SelectionWheelTests : IDisposable
         int count = SkinAssets.Instance!.skins.Count;
         Assert.Equal(((start + stepped) % count + count) % count, wheel.currentSkinIdx);
         Assert.Equal(0, wheel.position, 2);
+    }
+
+    // Columns: coins, the ids owned (besides Standard), the stored selection, the centre entry, then the
+    // caption, whether the button can be pressed, and the price shown.
+    [Theory]
+    [InlineData(500, "", "Standard", "Cheap", "BUY", true, "<sprite=0>150")]
+    [InlineData(100, "", "Standard", "Cheap", "NOT ENOUGH <sprite=0>", true, "<sprite=0>150")]
+    [InlineData(0, "Cheap", "Standard", "Cheap", "SELECT", true, "-")]
+    [InlineData(0, "Cheap", "Cheap", "Cheap", "SELECTED", false, "-")]
+    // A stored selection the catalogue no longer has: nothing shows as selected, and each owned entry can be chosen.
+    [InlineData(0, "Cheap", "Gone", "Cheap", "SELECT", true, "-")]
+    [InlineData(0, "", "Gone", "Standard", "SELECT", true, "-")]
+    public void The_centre_entry_offers_what_the_player_can_do_with_it(int coins, string owned, string selected, string centre,
+        string expectedCaption, bool usable, string expectedPrice)
+    {
+        Data.Coins = coins;
+        foreach (var id in owned.Split(',', StringSplitOptions.RemoveEmptyEntries)) Data.UnlockSkin(id);
+        Data.SelectedSkinId = selected;
+        var wheel = Wheel();
+
+        wheel.SetupPage(centre);
+
+        Assert.Equal(expectedCaption, caption.text);
+        Assert.Equal(usable, buy.interactable);
+        Assert.Equal(expectedPrice, price.text);
+    }
+
+    [Fact]
+    public void A_stored_trail_the_catalogue_lacks_opens_the_trails_wheel_on_its_first_entry_and_selecting_mends_it()
+    {
+        Data.SelectedTrailId = "Gone";
+        var obj = new SceneObject("Trails");
+        obj.SetActive(false);
+        var wheel = obj.AddComponent<TrailsWheel>();
+        wheel.buyButton = buy;
+        wheel.buyButtonText = caption;
+        obj.SetActive(true);
+
+        Assert.Equal("Glow", wheel.currentTrailId);
+        wheel.SetupPage("Standard");
+        Assert.Equal("SELECT", caption.text);
+
+        wheel.ClickedBuy();
+
+        Assert.Equal("Standard", Data.SelectedTrailId);
+        Assert.Equal("SELECTED", caption.text);
+    }
+
+    [Fact]
+    public void Buying_the_last_locked_ball_sells_the_wheel_out_with_nothing_left_to_buy_or_announce()
+    {
+        Data.Coins = 520;
+        Data.UnlockSkin("Cheap");
+        var wheel = Wheel();
+        Assert.Equal("Dear", wheel.currentSkinId);
+
+        wheel.ClickedBuy();
+
+        Assert.Equal(20, Data.Coins);
+        Assert.Equal("Dear", Data.SelectedSkinId);
+        // Round the whole wheel: every entry is owned, none offers a purchase.
+        for (int i = 0; i < SkinAssets.Instance!.skins.Count; i++)
+        {
+            wheel.ClickedLeft();
+            Assert.True(caption.text is "SELECT" or "SELECTED", $"{wheel.currentSkinId}: {caption.text}");
+            Assert.Equal("-", price.text);
+        }
+        Data.Coins = 10_000;
+        Assert.Equal(0, Data.skinsAvailableCount);
+        Assert.False(Data.ShowNotificationForSkin(out _));
+
+        // Pressing the button of a sold-out wheel only selects.
+        wheel.SetupPage("Cheap");
+        wheel.ClickedBuy();
+        Assert.Equal(10_000, Data.Coins);
+        Assert.Equal("Cheap", Data.SelectedSkinId);
     }
 }
