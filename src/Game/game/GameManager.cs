@@ -6,6 +6,7 @@ using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Ball;
 using Flipway.Level;
+using Flipway.Meta;
 using Flipway.UI;
 using HyperCasual;
 using HyperCasual.Analytics;
@@ -73,6 +74,9 @@ public sealed partial class GameManager : GameManagerBase<GameManager>
         CanvasController.WriteToLogger("LevelAssets Init");
         MeshAssets.Instance?.Init();
         CanvasController.WriteToLogger("MeshAssets Init");
+        // Loaded before the first screen: the player data counts affordable balls and trails (the menu's badge,
+        // the new-ball notices) through the catalogue, which hands itself over when it loads.
+        _ = SkinAssets.Instance;
         TextStyles.Instance?.Init();
         CanvasController.WriteToLogger("TStyles Init");
         CanvasController.Open(CanvasController.Panels.Main);

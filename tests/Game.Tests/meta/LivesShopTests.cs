@@ -78,7 +78,7 @@ public sealed class LivesShopTests : IDisposable
 
         Assert.Equal(coinsAfter, Data.Coins);
         Assert.Equal(before + gained, Data.ballLives.livesLeft);
-        Assert.Equal("<sprite=0>100", product.productPrice!.text);
+        Assert.Equal("100", product.productPrice!.text);
         Assert.Equal("x5", product.amount!.text);
     }
 
@@ -198,16 +198,21 @@ public sealed class LivesShopTests : IDisposable
     }
 
     [Fact]
-    public void At_full_lives_the_offer_plays_no_video()
+    public void At_full_lives_the_offer_is_dimmed_and_plays_no_video()
     {
         Data.ballLives.livesLeft = Max;
         var (button, sdk, _, _) = Offer();
+        Assert.False(button.freeGemsButton!.interactable);
 
-        button.freeGemsButton!.onClick.Raise();
+        button.freeGemsButton.onClick.Raise();
         fixture.Runner.StepSeconds(0.5f);
 
         Assert.Null(sdk.OnScreen);
         Assert.True(RVConsumableService.Instance!.IsCooldownFinished());
+
+        // A life lost makes room: the offer lights up.
+        Data.ballLives.livesLeft = Max - 1;
+        Assert.True(button.freeGemsButton.interactable);
     }
 
     [Fact]

@@ -119,4 +119,43 @@ public sealed class NewSkinNoticeTests : IDisposable
         runner.Step();
         Assert.False(count.ActiveSelf);
     }
+
+    [Fact]
+    public void On_the_shipped_screens_the_game_over_popup_and_the_checkpoint_banner_bring_the_notice()
+    {
+        Data.Coins = 50;
+        var canvas = CanvasController.Instance!;
+        var notice = canvas.newSkinAvailableAlert!;
+        var text = notice.text!;
+
+        CanvasController.Open(CanvasController.Popups.GameOver);
+        runner.StepSeconds(1.5f);
+        Assert.Equal("Beach Ball\nSummer in every bounce.", text.text);
+        Assert.Equal(UI_NewSkinAvailable.ShowState, notice.GetComponent<Animator>()!.CurrentStateName);
+        Assert.NotNull(notice.picture);
+
+        CanvasController.Open(CanvasController.Panels.Ingame);
+        runner.StepSeconds(1.5f);
+        CanvasController.GetPanel<UI_Ingame>()!.ShowCheckpointBanner();
+        Assert.StartsWith("Sparkle\n", text.text);
+    }
+
+    [Fact]
+    public void The_new_ball_popup_leads_into_the_shop()
+    {
+        using var log = new MemoryLogSink();
+        _ = CanvasController.Instance!;
+        CanvasController.Open(CanvasController.Popups.NewSkinAlert);
+        runner.StepSeconds(1.5f);
+        var popup = CanvasController.GetPopup<UI_SkinNotification>()!;
+        Assert.True(log.Contains(UI_SkinNotification.EnabledLine));
+        Assert.Equal(0, CanvasController.AnimationCount);
+
+        popup.ClickedButton();
+        runner.StepSeconds(2f);
+
+        Assert.False(popup.SceneObject.ActiveInHierarchy);
+        Assert.True(CanvasController.GetPanel<UI_Skins>()!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, CanvasController.AnimationCount);
+    }
 }

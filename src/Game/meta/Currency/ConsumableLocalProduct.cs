@@ -2,7 +2,6 @@ using System.Numerics;
 using Flipway.Audio;
 using Flipway.Core;
 using Flipway.Engine;
-using Flipway.Meta;
 using Flipway.UI;
 
 namespace Kestrin.Currency;
@@ -30,7 +29,7 @@ public sealed class ConsumableLocalProduct : Component
     {
         var info = consumableLocalProductInfo;
         if (info == null) { Log.Error($"Lives product {SceneObject.Path} has no product info", SceneObject); return; }
-        if (productPrice != null) productPrice.Text = ShopTexts.Price(info.currencyCostAmount);
+        if (productPrice != null) productPrice.Text = NumberTexts.Of(info.currencyCostAmount);
         if (amount != null) amount.Text = "x" + NumberTexts.Of(info.rewards.Count > 0 ? info.rewards[0].rewardAmount : 0);
         buyButton?.onClick.Add(clicked ??= OnButtonClicked);
         Data.OnValueChanged += onDataChanged ??= Refresh;
@@ -66,6 +65,8 @@ public sealed class ConsumableLocalProduct : Component
         if (info == null) return;
         bool enoughCoins = UI_Shop.CoinsCover(info.currencyCostAmount);
         if (productPrice != null) productPrice.color = enoughCoins ? priceColor : shortPriceColor;
-        if (buyButton != null) buyButton.interactable = enoughCoins && UI_Shop.LivesCanGrow();
+        if (buyButton == null) return;
+        buyButton.interactable = enoughCoins && UI_Shop.LivesCanGrow();
+        buyButton.RefreshLook();
     }
 }

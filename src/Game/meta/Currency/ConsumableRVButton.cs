@@ -32,6 +32,7 @@ public sealed class ConsumableRVButton : Component
     /// <summary>Seconds since the last check, on unscaled time.</summary>
     [NonSerialized] public float currentChecktime;
     [NonSerialized] Action? clicked;
+    [NonSerialized] Action? onDataChanged;
     [NonSerialized] bool bound;
 
     static RVConsumableService? Service => RVConsumableService.Instance;
@@ -41,12 +42,17 @@ public sealed class ConsumableRVButton : Component
         currencyAmountText ??= currencyAmountObject?.GetComponentInChildren<Label>(includeInactive: true);
         availabilityText ??= availabilityTextObject?.GetComponentInChildren<Label>(includeInactive: true);
         availableInText ??= availableInTextObject?.GetComponentInChildren<Label>(includeInactive: true);
+        GameDataBase.PlayerData.OnValueChanged += onDataChanged ??= ShowUsable;
         InitializeButton();
         var config = Service?.GetRVConfig();
         if (currencyAmountText != null && config != null) currencyAmountText.Text = "+" + NumberTexts.Of(config.currencyReward);
     }
 
-    protected override void OnDisable() => Unbind();
+    protected override void OnDisable()
+    {
+        GameDataBase.PlayerData.OnValueChanged -= onDataChanged;
+        Unbind();
+    }
 
     public void InitializeButton()
     {
@@ -62,20 +68,32 @@ public sealed class ConsumableRVButton : Component
         availabilityTextObject?.SetActive(false);
         availableInTextObject?.SetActive(false);
         isPeriodicCheckActive = false;
-        if (freeGemsButton != null) freeGemsButton.interactable = true;
         // Bound once: a second binding would play two videos for one click.
         if (!bound && freeGemsButton != null)
         {
             freeGemsButton.onClick.Add(clicked ??= FreeGemsClicked);
             bound = true;
         }
+        ShowUsable();
+    }
+
+    /// <summary>An offer that is there is dimmed all the same while the lives are full or infinite.</summary>
+    void ShowUsable()
+    {
+        if (freeGemsButton == null) return;
+        freeGemsButton.interactable = bound && UI_Shop.LivesCanGrow();
+        freeGemsButton.RefreshLook();
     }
 
     void ShowInactive(RVConsumableService? service)
     {
         availabilityTextObject?.SetActive(true);
         availableInTextObject?.SetActive(true);
-        if (freeGemsButton != null) freeGemsButton.interactable = false;
+        if (freeGemsButton != null)
+        {
+            freeGemsButton.interactable = false;
+            freeGemsButton.RefreshLook();
+        }
         // With the cool-down over only a video is missing: nothing to count down.
         bool coolingDown = service != null && !service.IsCooldownFinished();
         if (availabilityText != null) availabilityText.Text = coolingDown ? service!.GetRemainingTime() : "";
