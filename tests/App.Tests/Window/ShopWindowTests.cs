@@ -3,7 +3,10 @@ using Flipway.Engine;
 
 namespace Flipway.App.Tests.Window;
 
-/// <summary>The skins shop in a real window: a ball bought with real clicks is worn in play, even after a hard kill.</summary>
+/// <summary>
+/// The skins shop in a real window: a ball bought with real clicks is worn in play, even after a hard kill; with
+/// too few coins the price shows red and a click takes nothing.
+/// </summary>
 public class ShopWindowTests
 {
     const int Width = 540, Height = 960;
@@ -25,6 +28,54 @@ public class ShopWindowTests
         Xdotool.Run("mouseup", "1");
     }
 
+    // The price under the wheel, in window pixels.
+    static readonly Rect PriceArea = new(Width / 2f - 100, Height / 2f + 85, 200, 55);
+
+    static void StepToTiger(RunningApp shop, string window)
+    {
+        // The wheel opens on the dearest ball; two steps to the right wrap round past the free one to the cheapest.
+        shop.RepeatUntilLine("Shop wheel: Standard", () => Xdotool.Run("key", "--window", window, "Right"), TimeSpan.FromSeconds(30), patienceSeconds: 1);
+        shop.RepeatUntilLine("Shop wheel: Tiger", () => Xdotool.Run("key", "--window", window, "Right"), TimeSpan.FromSeconds(30), patienceSeconds: 1);
+    }
+
+    [ClickableWindowFact]
+    public void With_too_few_coins_the_price_shows_red_and_a_click_on_buy_takes_nothing()
+    {
+        string folder = AppProcess.TempFolder();
+        StartWith(folder, coins: 10);
+        string shotPath;
+        using (var shop = new RunningApp("--open", "Skins", "--fps", "60", "--size", $"{Width}x{Height}", "--data-dir", folder))
+        {
+            var window = Xdotool.WaitForWindow("Flipway", TimeSpan.FromSeconds(30));
+            shop.WaitForLine("Skins shop open", TimeSpan.FromSeconds(60));
+            StepToTiger(shop, window);
+            shop.RepeatUntilLine("Not enough coins to buy skin!", () => Click(window, BuyButton), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
+            shop.RepeatUntilLine("Screenshot saved: ", () => Xdotool.Run("key", "--window", window, "F12"), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
+            shotPath = SavedShot(shop.Output);
+            shop.Kill();
+        }
+
+        var shot = Screenshot.Load(shotPath);
+        // The wheel says the coins are short: the tiger's price is drawn red.
+        var red = shot.FindInside(new Color32(255, 89, 89), PriceArea, tolerance: 40);
+        Assert.True(red.Count > 40, $"no red price under the wheel ({red.Count} red pixels)");
+
+        Preferences.Open(folder);
+        try
+        {
+            Assert.True(Preferences.TryGetInt("PlayerData:Coins", out int coins) && coins == 10, $"coins {coins}");
+            Assert.False(Preferences.TryGetInt("PlayerData:unlockedSkins:Tiger", out _), "the tiger was given away");
+        }
+        finally { Preferences.Close(); }
+    }
+
+    static string SavedShot(string output)
+    {
+        const string marker = "Screenshot saved: ";
+        var line = output.Split('\n').Last(l => l.Contains(marker, StringComparison.Ordinal));
+        return line[(line.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Trim();
+    }
+
     [ClickableWindowFact]
     public void A_ball_bought_with_clicks_is_worn_in_the_next_run_even_when_the_game_is_killed_right_after()
     {
@@ -34,9 +85,7 @@ public class ShopWindowTests
         {
             var window = Xdotool.WaitForWindow("Flipway", TimeSpan.FromSeconds(30));
             shop.WaitForLine("Skins shop open", TimeSpan.FromSeconds(60));
-            // The wheel opens on the dearest ball; two steps to the right wrap round past the free one to the cheapest.
-            shop.RepeatUntilLine("Shop wheel: Standard", () => Xdotool.Run("key", "--window", window, "Right"), TimeSpan.FromSeconds(30), patienceSeconds: 1);
-            shop.RepeatUntilLine("Shop wheel: Tiger", () => Xdotool.Run("key", "--window", window, "Right"), TimeSpan.FromSeconds(30), patienceSeconds: 1);
+            StepToTiger(shop, window);
             shop.RepeatUntilLine("Shop: bought Tiger for 25 coins", () => Click(window, BuyButton), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
             // Killed at once: the purchase must already be in the store.
             shop.Kill();
