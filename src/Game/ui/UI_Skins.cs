@@ -36,7 +36,7 @@ public sealed class UI_Skins : UI_Panel
     {
         var template = Resources.Load<SceneObject>(ContentTemplate);
         if (template == null) return;
-        // The placeholder of a shop without wheels goes.
+        // The placeholder of a shop without wheels (its line and picture) goes.
         SceneObject.FindChild("Soon")?.SetActive(false);
         var content = SceneObject.Instantiate(template, SceneObject);
         content.Name = "Content";
