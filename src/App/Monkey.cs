@@ -6,13 +6,14 @@ namespace Flipway.App;
 /// <summary>
 /// Random play for the monkey test (--monkey SEED, headless): each frame it may click or drag anywhere, tap or
 /// hold keys, scroll, or resize the screen. Every so often it stops and presses back (Escape) until the main
-/// screen shows, and counts the times it did not within a few presses. It also counts the exceptions logged.
+/// screen shows, and counts the times it did not within a few presses; from the main screen it then often opens
+/// a screen directly, so the next way back starts there. It also counts the exceptions logged and the screens shown.
 /// </summary>
 sealed class Monkey : ILogSink, IDisposable
 {
     /// <summary>The main screen's component, by type name, so the engine-side driver needs no game type.</summary>
     const string MainScreenType = "UI_Main";
-    const int FramesBetweenWayBackChecks = 600, BackPresses = 8, FramesPerBackPress = 40;
+    const int FramesBetweenWayBackChecks = 600, BackPresses = 8, FramesPerBackPress = 40, FramesBetweenScreenSamples = 30;
     static readonly Key[] Keys = { Key.Space, Key.Escape, Key.Enter, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down, Key.Backspace, Key.F11 };
 
     readonly Random random;
@@ -66,6 +67,7 @@ sealed class Monkey : ILogSink, IDisposable
     public void BeforeFrame(Runtime runtime)
     {
         frame++;
+        if (frame % FramesBetweenScreenSamples == 0) NoteShownScreens(runtime);
         var input = platform.Input;
         foreach (var key in Keys) input.SetKey(key, false);
         if (wayBackFrame >= 0) { WayBack(runtime); return; }
@@ -108,6 +110,7 @@ sealed class Monkey : ILogSink, IDisposable
         {
             WayBackChecks++;
             wayBackFrame = -1;
+            OpenAScreen();
             return;
         }
         if ((frame - wayBackFrame) % FramesPerBackPress != 0) return;
@@ -169,6 +172,54 @@ sealed class Monkey : ILogSink, IDisposable
         return null;
     }
 
+    // The screens (panels, popups, overlays) the game has, and those the random input has reached, by type
+    // name: sampled now and then, so the summary says which screens the run never showed.
+    readonly SortedSet<string> screensKnown = new(StringComparer.Ordinal), screensSeen = new(StringComparer.Ordinal);
+    readonly List<Flipway.UI.UI_ElementBase> sampled = new();
+
+    void NoteShownScreens(Runtime runtime)
+    {
+        foreach (var root in runtime.Scene.Roots)
+        {
+            sampled.Clear();
+            root.GetComponentsInChildren(sampled, includeInactive: true);
+            foreach (var screen in sampled)
+            {
+                string name = screen.GetType().Name;
+                screensKnown.Add(name);
+                if (screen.SceneObject.ActiveInHierarchy) screensSeen.Add(name);
+            }
+        }
+    }
+
+    // Every screen by the names --open takes. Random input reaches some screens rarely or never (a revive
+    // needs a death past the first segment, the shop a path through two panels), so every other way home
+    // ends by opening one of them at random, and the next check finds the way back from there. Not the
+    // in-game panel: without a run it is a state no player reaches (it has no pause to go home through),
+    // and random clicks start runs often enough.
+    static readonly string[] ScreenNames = Enum.GetNames<Flipway.UI.CanvasController.Panels>()
+        .Where(static name => name != nameof(Flipway.UI.CanvasController.Panels.Ingame))
+        .Concat(Enum.GetNames<Flipway.UI.CanvasController.Popups>())
+        .Concat(Enum.GetNames<Flipway.UI.CanvasController.Overlays>()).ToArray();
+
+    public int ScreensOpened;
+
+    void OpenAScreen()
+    {
+        if (random.Next(2) != 0) return;
+        string name = ScreenNames[random.Next(ScreenNames.Length)];
+        if (!Flipway.GameFlow.GameScene.OpenScreen(name)) return;
+        ScreensOpened++;
+        Log.Info($"The monkey opens {name} at frame {frame}");
+    }
+
+    string ScreensSummary()
+    {
+        var never = new List<string>();
+        foreach (var name in screensKnown) if (!screensSeen.Contains(name)) never.Add(name);
+        return $"; {ScreensOpened} screens opened directly, {screensSeen.Count} of {screensKnown.Count} screens shown" + (never.Count > 0 ? $" (never: {string.Join(", ", never)})" : "");
+    }
+
     /// <summary>The type names of the interface components shown, to say where the way back was lost.</summary>
     List<string> ShowingScreens(Runtime runtime)
     {
@@ -203,7 +254,8 @@ sealed class Monkey : ILogSink, IDisposable
 
     string Summary(int frames) =>
         $"Monkey: {frames} frames in {Starts} start(s), {Clicks} clicks, {KeyPresses} key presses, {Resizes} resizes, {Exceptions} exceptions logged, " +
-        (HasMainScreen ? $"{WayBackChecks - WayBackFailures} of {WayBackChecks} ways back to the main screen found" : "no main screen in this build to find the way back to");
+        (HasMainScreen ? $"{WayBackChecks - WayBackFailures} of {WayBackChecks} ways back to the main screen found" : "no main screen in this build to find the way back to") +
+        ScreensSummary();
 
     public void Dispose() => Log.RemoveSink(this);
 }
