@@ -4,8 +4,9 @@ using Flipway.Engine;
 namespace Flipway.App.Tests.Window;
 
 /// <summary>
-/// The skins shop in a real window: a ball bought with real clicks is worn in play, even after a hard kill; with
-/// too few coins the price shows red and a click takes nothing.
+/// The shops in a real window: a ball bought with real clicks is worn in play, even after a hard kill; with
+/// too few coins the price shows red and a click takes nothing; a lives pack is paid once and the packs the
+/// coins left cannot pay turn red.
 /// </summary>
 public class ShopWindowTests
 {
@@ -13,10 +14,11 @@ public class ShopWindowTests
     // The buy button, on a 1080 by 1920 canvas drawn at half size: 390 canvas units below the centre.
     static readonly Vector2 BuyButton = new(Width / 2f, Height / 2f + 195);
 
-    static void StartWith(string folder, int coins)
+    static void StartWith(string folder, int coins, Action? more = null)
     {
         Preferences.Open(folder);
         Preferences.SetInt("PlayerData:Coins", coins);
+        more?.Invoke();
         Preferences.Close();
     }
 
@@ -66,6 +68,36 @@ public class ShopWindowTests
             Assert.True(Preferences.TryGetInt("PlayerData:Coins", out int coins) && coins == 10, $"coins {coins}");
             Assert.False(Preferences.TryGetInt("PlayerData:unlockedSkins:Tiger", out _), "the tiger was given away");
         }
+        finally { Preferences.Close(); }
+    }
+
+    // The lives shop's first pack (5 lives for 100 coins), and the second pack's price (250), in window pixels.
+    static readonly Vector2 FirstPack = new(Width / 2f, Height / 2f - 125);
+    static readonly Rect SecondPackPrice = new(Width / 2f - 40, Height / 2f - 60, 125, 40);
+
+    [ClickableWindowFact]
+    public void A_lives_pack_bought_with_a_click_is_paid_once_and_the_pack_the_rest_cannot_pay_turns_red()
+    {
+        string folder = AppProcess.TempFolder();
+        // Two lives: counted from two regeneration periods ago.
+        StartWith(folder, coins: 300, () => Preferences.SetString("PlayerData:ballLivesTime",
+            DateTime.Now.AddSeconds(-125).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        string shotPath;
+        using (var shop = new RunningApp("--open", "Shop", "--fps", "60", "--size", $"{Width}x{Height}", "--data-dir", folder))
+        {
+            var window = Xdotool.WaitForWindow("Flipway", TimeSpan.FromSeconds(30));
+            shop.WaitForLine("Screen shown: Shop", TimeSpan.FromSeconds(60));
+            shop.RepeatUntilLine("Lives shop: bought lives_small for 100 coins", () => Click(window, FirstPack), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
+            shop.RepeatUntilLine("Screenshot saved: ", () => Xdotool.Run("key", "--window", window, "F12"), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
+            shotPath = SavedShot(shop.Output);
+            shop.Kill();
+        }
+
+        // 200 coins left do not cover the 250 of the second pack: its price is drawn red now.
+        var red = Screenshot.Load(shotPath).FindInside(new Color32(229, 72, 77), SecondPackPrice, tolerance: 40);
+        Assert.True(red.Count > 40, $"the second pack's price is not red ({red.Count} red pixels)");
+        Preferences.Open(folder);
+        try { Assert.True(Preferences.TryGetInt("PlayerData:Coins", out int coins) && coins == 200, $"coins {coins}"); }
         finally { Preferences.Close(); }
     }
 
