@@ -48,7 +48,7 @@ public static class AppMain
             if (options.DifficultyReportDir != null)
                 return DifficultyReportCommand.Run(options, (runtime, level) => StartLevelScene(runtime, options, level));
             if (options.Autoplay && options.Headless)
-                return PlayTools.Autoplay(options.Level, options.AutoplayReplayPath, (runtime, level) => StartLevelScene(runtime, options, level));
+                return PlayTools.Autoplay(options.Level, new LevelTrials { Endless = options.Endless, Seed = options.Seed ?? 1 }, options.AutoplayReplayPath, (runtime, level) => StartLevelScene(runtime, options, level));
             if (replay != null && options.Headless)
                 return PlayTools.ReplayHeadless(replay, (runtime, level) => StartLevelScene(runtime, options, level));
             if (options.Autoplay && (replay = SolveForWindow(options)) == null) return PlayTools.UnsolvedExitCode;
@@ -85,7 +85,7 @@ public static class AppMain
         using (var runtime = new Runtime(new HeadlessPlatform()))
         {
             StartScene(runtime, options, GameScene.Play);
-            var result = new AutoPlayer(new LevelTrials(runtime)).Solve(options.Level);
+            var result = new AutoPlayer(new LevelTrials()).Solve(options.Level);
             Log.Info(PlayTools.Describe(result));
             if (result.Finished) solution = result.Replay;
             if (options.AutoplayReplayPath != null && result.Replay != null && !RunReplayFile.TrySave(result.Replay, options.AutoplayReplayPath, out var error)) Log.Error(error!);

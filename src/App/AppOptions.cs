@@ -160,6 +160,7 @@ public sealed class AppOptions
         if (options.ReplayPath != null && (options.Autoplay || options.DifficultyReportDir != null))
             options.Errors.Add("--replay plays a recorded run: leave out --autoplay and --difficulty-report");
         if (options.DifficultyReportDir != null && !options.Headless) options.Errors.Add("--difficulty-report runs headless: add --headless");
+        if (options.Autoplay && options.Endless && !options.Headless) options.Errors.Add("--autoplay --endless runs headless: add --headless");
         if (options.DifficultyWorkerLevel >= 0 && options.DifficultyReportDir == null) options.Errors.Add("--difficulty-worker is a part of --difficulty-report");
         if (options.ScreenshotPath != null && options.Headless) options.Errors.Add("--screenshot needs a window; leave out --headless");
         if (options.ScreenshotPath != null && options.Frames < 1) options.Errors.Add("--screenshot needs --frames N (1 or more)");
@@ -213,7 +214,8 @@ public sealed class AppOptions
           --record FILE         also write each finished run's replay to FILE (the data directory's
                                 replays/ folder keeps the last few runs' replays in any case)
           --replay FILE         play a recorded run back and check it, step by step, against the recording
-          --autoplay            let the autoplayer find a way through --level N and play it
+          --autoplay            let the autoplayer find a way through --level N and play it; with
+                                --endless and --headless, through levels 0 to N of the run of --seed S
           --autoplay-replay FILE  write the autoplayer's solution replay to FILE
           --difficulty-report DIR  (with --headless) the autoplayer and N blind players on every level:
                                 writes difficulty.csv and difficulty.png to DIR

@@ -141,7 +141,7 @@ public static class DifficultyReportCommand
             Console.Error.WriteLine($"No level {level}: there are {LevelTrials.LevelCount} levels");
             return AppOptions.ExitBadCommandLine;
         }
-        var measured = LevelDifficulty.Measure(new LevelTrials(runtime), level, blindPlayers);
+        var measured = LevelDifficulty.Measure(new LevelTrials(), level, blindPlayers);
         Directory.CreateDirectory(work);
         File.WriteAllText(ResultPath(work, level), JsonSerializer.Serialize(measured, Json));
         return 0;

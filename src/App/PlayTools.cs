@@ -57,12 +57,17 @@ public static class PlayTools
         return played.DivergedAfterStep < 0 ? 0 : DivergedExitCode;
     }
 
-    /// <summary>The autoplayer on one level, headless; writes the solution's replay when asked.</summary>
-    public static int Autoplay(int level, string? replayPath, Action<Runtime, int> startScene)
+    /// <summary>The autoplayer on one level (fixed, or of the trials' endless run), headless; writes the solution's replay when asked.</summary>
+    public static int Autoplay(int level, LevelTrials trials, string? replayPath, Action<Runtime, int> startScene)
     {
         using var runtime = new Runtime(new HeadlessPlatform());
-        startScene(runtime, level);
-        var result = new AutoPlayer(new LevelTrials(runtime)).Solve(level);
+        startScene(runtime, trials.Endless ? 0 : level);
+        if (!trials.Endless && level >= LevelTrials.LevelCount)
+        {
+            Console.Error.WriteLine($"--level {level}: there are {LevelTrials.LevelCount} levels, numbered 0 to {LevelTrials.LevelCount - 1}");
+            return AppOptions.ExitBadCommandLine;
+        }
+        var result = new AutoPlayer(trials).Solve(level);
         Log.Info(Describe(result));
         if (replayPath != null && result.Replay != null)
         {
@@ -75,5 +80,5 @@ public static class PlayTools
     public static string Describe(AutoplayResult r) =>
         $"Autoplay {r.LevelName} (level {r.Level}): {(r.Finished ? "finished" : "not finished")} in {r.Seconds:0.00} s of play; " +
         $"effort {r.Effort} steps in {r.Trials} trials ({r.WallSeconds:0.00} s, {r.Effort / Math.Max(1e-6, r.WallSeconds):0} steps/s)" +
-        (r.Finished ? "" : $"; best progress {r.Progress:0.00} segments");
+        (r.Finished ? "" : $"; best progress {r.Progress:0.00} segments, the ball lost in {r.FurthestSegment}");
 }

@@ -45,6 +45,14 @@ public sealed class ChildProcess : IDisposable
         process.WaitForExit();
     }
 
+    /// <summary>Everything the child prints until it exits, once it has (stderr after stdout).</summary>
+    public string ReadAllOutput()
+    {
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        return output + errors.Result;
+    }
+
     public int WaitForExit(int timeoutMs = 30_000)
     {
         if (!process.WaitForExit(timeoutMs)) { Kill(); throw new Xunit.Sdk.XunitException("child did not exit"); }

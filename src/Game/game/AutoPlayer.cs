@@ -17,6 +17,10 @@ public sealed class AutoplayResult
     public int Trials;
     /// <summary>How far the best try got (segment index plus share of the segment).</summary>
     public float Progress;
+    /// <summary>Levels the best try played to their end: in an endless run, the first level it could not finish.</summary>
+    public int LevelsCompleted;
+    /// <summary>The segment the best try lost the ball in (or finished in).</summary>
+    public string FurthestSegment = "";
     public double WallSeconds;
     /// <summary>The solution's replay (the best try's when none was found).</summary>
     public RunReplay? Replay;
@@ -32,7 +36,7 @@ public sealed class AutoplayResult
 /// </summary>
 public sealed class AutoPlayer(LevelTrials trials)
 {
-    /// <summary>Longest trial, in physics steps (two minutes).</summary>
+    /// <summary>Longest trial, in physics steps per level it plays (two minutes; an endless trial of level k plays k + 1).</summary>
     public int MaxTrialSteps = 50 * 120;
     /// <summary>Physics steps the search may simulate for one level.</summary>
     public long StepBudget = 3_000_000;
@@ -85,8 +89,11 @@ public sealed class AutoPlayer(LevelTrials trials)
                 var node = stack[^1];
                 if (node.Next >= alternatives.Length)
                 {
+                    // No way past this launch as the ones before it left the ball: the launch before it is
+                    // changed next (it may hand the ball over differently), unless it is being searched already.
                     stack.RemoveAt(stack.Count - 1);
-                    continue; // the launch before is changed next
+                    if (node.Launch > 0 && (stack.Count == 0 || stack[^1].Launch < node.Launch - 1)) stack.Add(new Node(node.Launch - 1));
+                    continue;
                 }
                 SetChoice(choices, node.Launch, alternatives[node.Next++], defaultLaunch);
                 (outcome, failedAt) = Try(level, choices);
@@ -99,13 +106,15 @@ public sealed class AutoPlayer(LevelTrials trials)
         return new AutoplayResult
         {
             Level = level,
-            LevelName = LevelTrials.LevelName(level),
+            LevelName = trials.NameOf(level),
             Finished = best.Completed,
             Steps = best.Steps,
             Seconds = best.Steps * best.Replay.StepSeconds,
             Effort = trials.StepsSimulated - effortBefore,
             Trials = trials.TrialCount - trialsBefore,
             Progress = best.Progress,
+            LevelsCompleted = best.LevelsCompleted,
+            FurthestSegment = best.FurthestSegment,
             WallSeconds = watch.Elapsed.TotalSeconds,
             Replay = best.Replay,
         };
@@ -125,7 +134,7 @@ public sealed class AutoPlayer(LevelTrials trials)
     (TrialOutcome Outcome, int FailedAt) Try(int level, List<Launch> choices)
     {
         var plan = new LaunchPlan(choices.ToArray(), defaultLaunch);
-        var outcome = trials.Play(level, plan, MaxTrialSteps);
+        var outcome = trials.Play(level, plan, MaxTrialSteps * (trials.Endless ? level + 1 : 1));
         // To blame: the last launch before the ball was as far as it got (launches after it got it no further);
         // the first launch when the ball got as far by rolling alone; -1 when it never reached a player flipper.
         int blamed = -1;

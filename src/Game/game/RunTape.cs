@@ -39,6 +39,9 @@ public sealed class RunTape : IHoldTape
     public int Steps => Replay.Steps;
     /// <summary>Stop after this many steps even if the run goes on (playbacks stop where their recording did).</summary>
     public int MaxSteps { get; set; } = int.MaxValue;
+    /// <summary>The run counts as completed once it has played this many levels to their end: a fixed level's
+    /// run is its level, an endless run goes on until the ball is lost.</summary>
+    public int LevelsToComplete { get; set; }
 
     /// <summary>Starts recording the run that was just built; from its next physics step on.</summary>
     public RunTape(Runtime runtime, GameController run, IHoldSource? source = null, RunReplay? expected = null, bool keepEveryStepHash = false)
@@ -60,6 +63,7 @@ public sealed class RunTape : IHoldTape
         Replay.Holds.Capacity = 1024;
         Replay.Hashes.Capacity = RoomSteps / Replay.HashEvery;
         if (expected != null) MaxSteps = expected.Steps;
+        LevelsToComplete = run.playMode == GameController.PlayMode.FixedLevel ? 1 : int.MaxValue;
         onStepEnded = OnStepEnded;
         runtime.FixedStepEnded += onStepEnded;
         PlayerInput.Tape = this;
@@ -105,7 +109,7 @@ public sealed class RunTape : IHoldTape
 
         if (destroyed) Finish(RunResult.Left);
         else if (ballCtrl == null || ballCtrl.isDead) Finish(RunResult.Died);
-        else if (run.completedLevels > 0) Finish(RunResult.Completed);
+        else if (run.completedLevels >= LevelsToComplete) Finish(RunResult.Completed);
         else if (hashedSteps >= MaxSteps) Finish(RunResult.Playing);
     }
 

@@ -19,6 +19,7 @@ public static class TestProgram
         bool hold = args[^1] == "hold";
         if (command == KillLoopPlayer.Play) return KillLoopPlayer.RunPlay(directory);
         if (command == SoakPlayer.Command) return SoakPlayer.Run(directory, args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3600);
+        if (command == EndlessProver.Command) return EndlessProver.Run(directory, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         if (command == KillLoopPlayer.Check) return KillLoopPlayer.RunCheck(directory, args.Length > 2 ? args[2] : "", args.Length > 3 ? args[3] : "");
         DataFiles.DataDirectory = directory;
         Preferences.Open(directory);
