@@ -114,6 +114,27 @@ public sealed class ContinuousScrollTests : IDisposable
     }
 
     [Theory]
+    // levels in the catalogue (fewer than the pool's 20 buttons), rows the content is tall enough for
+    [InlineData(5, 3)]
+    [InlineData(1, 1)]
+    [InlineData(0, 1)]
+    public void A_catalogue_smaller_than_the_pool_shows_its_levels_and_hides_the_other_buttons(int levels, int rows)
+    {
+        Levels(levels);
+        var grid = Grid();
+        var buttons = grid.elements.ToList();
+
+        grid.scrollView!.Offset = 10_000;
+        platform.Input.TapKey(Key.End);
+        runner.Step(3);
+
+        Assert.Equal(buttons, grid.elements);
+        Assert.Equal(Enumerable.Range(1, levels).Select(n => n.ToString()), Shown(grid));
+        Assert.Equal(20 + 20 + 200 * rows + 20 * (rows - 1), grid.scrollView.ContentHeight);
+        Assert.Equal(0, grid.scrollView.Offset);
+    }
+
+    [Theory]
     // screen, landscape columns after the first layout
     [InlineData(1920, 1080, 5)]
     [InlineData(2340, 1080, 6)]

@@ -31,10 +31,10 @@ public sealed class LocalizationTests : IDisposable
     }
 
     /// <summary>A content folder with only these tables and a language list.</summary>
-    void Tables(string english, string? german = null)
+    void Tables(string? english, string? german = null)
     {
         File.WriteAllText(content.File("Localization.json"), "{ \"languages\": [\"en\", \"de\"] }");
-        File.WriteAllText(content.File("TextData.json"), english);
+        if (english != null) File.WriteAllText(content.File("TextData.json"), english);
         if (german != null) File.WriteAllText(content.File("TextData_de.json"), german);
         Engine.Resources.UseContentFolder(content.Path);
     }
@@ -63,14 +63,21 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(shown, Localization.GetStringFormatted(TextIds.GameOver_WonLevel, values));
     }
 
-    [Fact]
-    public void A_missing_or_broken_table_leaves_every_lookup_showing_its_identifier()
+    [Theory]
+    // the English table's text (null: no file), the line that says why
+    [InlineData("{ not json", "Text table TextData unreadable")]
+    [InlineData("", "Text table TextData unreadable")]
+    [InlineData("{}", "No text for id: Shop_Title")]
+    [InlineData("{ \"textData\": [], \"alertData\": [], \"ballData\": [] }", "No text for id: Shop_Title")]
+    [InlineData(null, "No text for id: Shop_Title")]
+    public void A_missing_empty_or_broken_table_leaves_every_lookup_showing_its_identifier(string? english, string line)
     {
-        Tables("{ not json");
+        Tables(english);
 
         Assert.Equal("Shop_Title", Localization.GetString(TextIds.Shop_Title));
+        Assert.Equal("GameOver_WonLevel", Localization.GetStringFormatted(TextIds.GameOver_WonLevel, "7"));
         Assert.Null(Localization.GetBallSkin("Tiger"));
-        Assert.True(log.Contains("Text table TextData unreadable"));
+        Assert.True(log.Contains(line), string.Join("\n", log.Lines));
         Assert.True(log.Contains("No ballData for id: Tiger"));
     }
 

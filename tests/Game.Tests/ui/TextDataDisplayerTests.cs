@@ -70,6 +70,18 @@ public sealed class TextDataDisplayerTests : IDisposable
     }
 
     [Fact]
+    public void A_format_asking_for_more_values_than_it_has_shows_unfilled_and_is_logged_once()
+    {
+        using var log = new MemoryLogSink();
+        var label = Displayer("{0} / {1}", "", Values.PlayerData_Coins);
+
+        runner.Step(5);
+
+        Assert.Equal("{0} / {1}", label.text);
+        Assert.Equal(1, log.Count(m => m.Contains("asks for more than its 1 values", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_time_to_the_next_life_reads_minutes_and_two_digit_seconds()
     {
         GameSettings.Player.ballLifeRegenerateDurationSeconds = 600;
