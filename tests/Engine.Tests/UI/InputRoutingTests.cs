@@ -105,6 +105,24 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void A_button_switched_off_and_on_by_code_takes_the_matching_look_by_the_next_frame()
+    {
+        var (ui, button, _) = Setup();
+        using var __ = ui;
+
+        button.interactable = false;
+        ui.Runner.Step();
+        Assert.Equal(button.disabledColor, button.targetGraphic!.stateTint);
+
+        // Hidden while disabled, then shown usable again: a pooled button handed a new use.
+        button.SceneObject.SetActive(false);
+        button.interactable = true;
+        button.SceneObject.SetActive(true);
+        ui.Runner.Step();
+        Assert.Equal(button.normalColor, button.targetGraphic.stateTint);
+    }
+
+    [Fact]
     public void Pointer_over_UI_is_true_only_over_raycast_targets()
     {
         var (ui, button, _) = Setup();
