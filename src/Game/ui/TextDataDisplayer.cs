@@ -60,7 +60,7 @@ public sealed class TextDataDisplayer : TextDataDisplayerBase<TextDataDisplayer.
             case Values.LivesPack02_Cost: return PackPrice(1);
             case Values.LivesPack02_Amount: return PackAmount(1);
             case Values.LivesPack03_Cost: return PackPrice(2);
-            case Values.LivesPack03_Amount: return "FULL";
+            case Values.LivesPack03_Amount: return Localization.GetString("Shop_Full");
             case Values.VideoPack_Amount: return NumberTexts.Of(GameSettings.Shop.rewardVideoLivesReward);
             case Values.OneDayUnlimited_Cost: return NumberTexts.Of(GameSettings.Shop.OneDayUnlimitedCoinCost);
             case Values.Application_VersionNumber: return Application.Version;

@@ -57,7 +57,7 @@ public sealed class UI_Ingame : UI_Panel
     public void ShowCheckpointBanner()
     {
         checkpointBanners++;
-        if (bannerText != null) bannerText.Text = "CHECKPOINT!";
+        if (bannerText != null) bannerText.Text = Localization.GetString("Ingame_Checkpoint");
         if (bannerAnim != null)
         {
             bannerAnim.SceneObject.SetActive(true);

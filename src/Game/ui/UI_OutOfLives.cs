@@ -13,7 +13,7 @@ public sealed class UI_OutOfLives : UI_Overlay
     {
         base.OnEnable();
         canAfford = false;
-        if (buttonText != null) buttonText.Text = "Go to shop!";
+        if (buttonText != null) buttonText.Text = Localization.GetString("OutOfLives_Shop");
     }
 
     public void ClickedButton() => Close(() =>

@@ -39,7 +39,7 @@ public sealed class UI_ReviveCounter : UI_Popup
             if (counterText != null && whole != shown)
             {
                 shown = whole;
-                counterText.Text = whole < 0 ? "GO!" : whole.ToString();
+                counterText.Text = whole < 0 ? Localization.GetString("ReviveCounter_Go") : NumberTexts.Of(whole);
             }
             return;
         }

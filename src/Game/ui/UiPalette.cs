@@ -6,5 +6,5 @@ namespace Flipway.UI;
 public static class UiPalette
 {
     public static readonly Color StarFilled = Color.FromBytes(255, 201, 64);
-    public static readonly Color StarEmpty = Color.FromBytes(255, 255, 255, 70);
+    public static readonly Color StarEmpty = Color.FromBytes(34, 48, 79, 40);
 }
