@@ -24,11 +24,17 @@ public sealed class Label : Graphic
     /// <summary>A copy of the text behind it, offset in canvas units (y up); none while its colour is clear.</summary>
     public Color shadowColor = Color.Clear;
     public Vector2 shadowOffset = new(0, -4);
+    /// <summary>
+    /// Shrinks the text, down to <see cref="fontSizeMin"/>, when it would not fit the rectangle: a translation
+    /// longer than the words it replaces stays inside its button.
+    /// </summary>
+    public bool autoSize;
+    public float fontSizeMin = 20f;
 
     [NonSerialized] RichText? parsed;
     [NonSerialized] TextLayout? layout;
     [NonSerialized] string? laidText;
-    [NonSerialized] float laidWidth = -1, laidSize;
+    [NonSerialized] float laidWidth = -1, laidHeight = -1, laidSize;
     [NonSerialized] HorizontalAlign laidAlign;
     [NonSerialized] Func<string, Sprite?>? spriteLookup;
 
@@ -42,17 +48,35 @@ public sealed class Label : Graphic
     internal TextLayout? Layout => layout;
     internal RichText? Parsed => parsed;
 
-    /// <summary>Lays the text out for a width; drawing calls this.</summary>
-    public void Refresh(float width)
+    /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or less where <see cref="autoSize"/> shrank it.</summary>
+    public float ShownFontSize { get; private set; }
+
+    /// <summary>Lays the text out for a width (and, when it shrinks to fit, a height); drawing calls this.</summary>
+    public void Refresh(float width, float height = float.PositiveInfinity)
     {
         var f = font ?? Font.Default;
-        if (layout != null && ReferenceEquals(laidText, text) && laidWidth == width && laidSize == fontSize && laidAlign == horizontalAlign) return;
+        if (!autoSize) height = float.PositiveInfinity;
+        if (layout != null && ReferenceEquals(laidText, text) && laidWidth == width && laidHeight == height && laidSize == fontSize && laidAlign == horizontalAlign) return;
         parsed ??= new RichText();
         layout ??= new TextLayout();
         spriteLookup ??= FindSprite;
-        parsed.Parse(text, richText, Color.White, fontSize);
-        layout.Build(parsed, f, width, wrap, horizontalAlign, spriteLookup);
-        laidText = text; laidWidth = width; laidSize = fontSize; laidAlign = horizontalAlign;
+        float size = fontSize;
+        LayOut(f, width, size);
+        // A few steps down in proportion to the overflow; the last step may still overflow at the smallest size.
+        for (int step = 0; autoSize && step < 6 && size > fontSizeMin && (layout.Width > width + 0.5f || layout.Height > height + 0.5f); step++)
+        {
+            float fit = MathF.Min(width / MathF.Max(1, layout.Width), height / MathF.Max(1, layout.Height));
+            size = MathF.Max(fontSizeMin, size * MathF.Min(0.95f, fit));
+            LayOut(f, width, size);
+        }
+        ShownFontSize = size;
+        laidText = text; laidWidth = width; laidHeight = height; laidSize = fontSize; laidAlign = horizontalAlign;
+    }
+
+    void LayOut(Font f, float width, float size)
+    {
+        parsed!.Parse(text, richText, Color.White, size);
+        layout!.Build(parsed, f, width, wrap, horizontalAlign, spriteLookup!);
     }
 
     // Eight copies round the glyph make the rim; a ninth under it would add nothing.
@@ -83,7 +107,7 @@ public sealed class Label : Graphic
     protected internal override void Draw(ScreenDraw draw, RectNode node, float alpha)
     {
         var rect = node.rect;
-        Refresh(rect.Width);
+        Refresh(rect.Width, rect.Height);
         var f = font ?? Font.Default;
         var tint = color * stateTint;
         float top = verticalAlign switch

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flipway.Core;
 using Flipway.Engine;
-using Flipway.GameFlow;
 using Flipway.Level;
 using Flipway.UI;
 
@@ -22,17 +21,11 @@ public class LevelSelectWindowTests
 
     sealed class Grid : IDisposable
     {
-        readonly Runtime runtime;
-        readonly string folder = AppProcess.TempFolder();
-        int shots;
+        readonly InProcessGame game = new();
         public readonly UI_LevelGrid Scroll;
 
         public Grid()
         {
-            Preferences.Close(); // player values in memory only
-            runtime = SharedWindow.NewRuntime();
-            runtime.RegisterScene(GameScene.Play, _ => GameScene.BuildGame());
-            runtime.LoadSceneNow(GameScene.Play);
             var list = LevelAssets.Instance!.GetLevelSequenceList(-1);
             var first = list[0];
             list.Clear();
@@ -46,41 +39,11 @@ public class LevelSelectWindowTests
             Assert.True(Until(() => CanvasController.AnimationCount == 0 && Scroll.elements.Count > 0), "the level select never settled");
         }
 
-        public bool Until(Func<bool> condition, int frames = 600)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                if (condition()) return true;
-                runtime.Tick(1f / 60f);
-            }
-            return condition();
-        }
-
-        public void Frames(int count) => Until(() => false, count);
-
-        /// <summary>A key pressed and let go two frames later through the X server (one frame would lose it).</summary>
-        public void Press(string window, string key)
-        {
-            Xdotool.Run("keydown", "--window", window, key);
-            Frames(2);
-            Xdotool.Run("keyup", "--window", window, key);
-            Frames(2);
-        }
-
-        public Screenshot Shot(string name)
-        {
-            string path = Path.Combine(folder, $"{++shots:00}-{name}.png");
-            SharedWindow.Platform.RequestScreenshot(path);
-            runtime.Tick(1f / 60f);
-            return Screenshot.Load(path);
-        }
-
-        public void Resize(int width, int height)
-        {
-            SharedWindow.Platform.SetWindowSize(width, height);
-            Assert.True(Until(() => Screen.Width == width && Screen.Height == height, 120), $"window is {Screen.Width}x{Screen.Height}");
-            Frames(3);
-        }
+        public bool Until(Func<bool> condition, int frames = 600) => game.Until(condition, frames);
+        public void Frames(int count) => game.Frames(count);
+        public void Press(string window, string key) => game.Press(window, key);
+        public Screenshot Shot(string name) => game.Shot(name);
+        public void Resize(int width, int height) => game.Resize(width, height);
 
         /// <summary>The buttons wholly inside the scroll view, with their rectangles in window pixels.</summary>
         public List<(int Level, Rect Pixels)> Visible()
@@ -105,11 +68,7 @@ public class LevelSelectWindowTests
             return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
         }
 
-        public void Dispose()
-        {
-            runtime.Dispose();
-            SharedWindow.Platform.SetWindowSize(540, 960);
-        }
+        public void Dispose() => game.Dispose();
     }
 
     /// <summary>What one button shows in the screenshot: its tile's colour, dark number pixels and gold star pixels.</summary>

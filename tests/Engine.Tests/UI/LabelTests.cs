@@ -47,6 +47,28 @@ public class LabelTests
         Assert.Equal(new[] { ("a", 0f, 0f), ("verylongword", 0f, 12f), ("b", 0f, 24f) }, Words(label));
     }
 
+    [Theory]
+    // text, rectangle, auto-size, the size it is drawn at (10 asked, 4 at least)
+    [InlineData("abcd", 100f, 20f, true, 10f)]         // 22 wide, 12 high: fits as it is
+    [InlineData("abcdefghij", 30f, 20f, true, 5.45f)]  // one 55-wide word in 30: shrinks until it fits
+    [InlineData("aaaa bb cc dd", 45f, 12f, true, 5f)]  // two lines in one line's height: one line once shrunk
+    [InlineData("abcdefghijklmnopqrst", 20f, 20f, true, 4f)] // would need less than the smallest size
+    [InlineData("abcdefghij", 30f, 20f, false, 10f)]   // without auto-size it keeps its size and overflows
+    public void Auto_size_shrinks_a_text_that_does_not_fit_its_rectangle_down_to_the_smallest_size(
+        string text, float width, float height, bool autoSize, float shown)
+    {
+        var label = SceneObject.CreateTemplate("Label").AddComponent<Label>();
+        label.text = text;
+        label.fontSize = 10;
+        label.fontSizeMin = 4;
+        label.autoSize = autoSize;
+
+        label.Refresh(width, height);
+
+        Assert.True(MathF.Abs(label.ShownFontSize - shown) < 0.6f, $"drawn at {label.ShownFontSize}");
+        if (autoSize && shown > 4) Assert.True(label.PreferredSize.X <= width + 0.5f && label.PreferredSize.Y <= height + 0.5f, $"{label.PreferredSize} in {width}x{height}");
+    }
+
     // alignment, x of the single word "abcd" (22 wide) in a 100-wide rectangle
     [Theory]
     [InlineData(HorizontalAlign.Left, 0f)]
