@@ -280,6 +280,7 @@ public sealed class Animator : Component
         float sampleAt = state.Loop && state.Length > 0 ? time % state.Length : Math.Min(time, state.Length);
         var tracks = state.Tracks;
         var targets = bindings[index];
+        bool switchOffSelf = false;
         for (int t = 0; t < tracks.Count; t++)
         {
             var target = targets[t].Target;
@@ -316,10 +317,15 @@ public sealed class Animator : Component
                 case AnimatedProperty.Active:
                 {
                     bool active = track.Sample(0, sampleAt) > 0.5f;
-                    if (target.ActiveSelf != active && !ReferenceEquals(target, SceneObject)) target.SetActive(active);
+                    if (target.ActiveSelf == active) break;
+                    // The animator's own object can only be switched off (once off, its animator no longer runs to
+                    // switch it on), and only after every other track of this pose is written.
+                    if (ReferenceEquals(target, SceneObject)) switchOffSelf |= !active;
+                    else target.SetActive(active);
                     break;
                 }
             }
         }
+        if (switchOffSelf) SceneObject.SetActive(false);
     }
 }

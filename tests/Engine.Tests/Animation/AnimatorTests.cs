@@ -138,6 +138,30 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_activation_track_on_the_animators_own_object_switches_it_off_at_the_end_and_a_new_play_shows_it_again()
+    {
+        const string json = """
+        { "states": [ { "name": "Show", "length": 0.5, "tracks": [
+            { "property": "scale", "keys": [ { "time": 0, "value": [0, 0] }, { "time": 0.5, "value": [1, 1] } ] },
+            { "property": "active", "interpolation": "constant", "keys": [ { "time": 0, "value": 1 }, { "time": 0.5, "value": 0 } ] } ] } ] }
+        """;
+        using var runner = new HeadlessRunner(0.125f);
+        var banner = new SceneObject("Banner");
+        var anim = banner.AddComponent<Animator>();
+        anim.Controller = AnimatorController.FromJson(json)!;
+        foreach (var _ in new[] { "first", "again" })
+        {
+            banner.SetActive(true);
+            anim.Play("Show");
+            runner.Step(3);
+            Assert.True(banner.ActiveSelf);
+            runner.Step(1);
+            Assert.False(banner.ActiveSelf);
+            Assert.Equal(1f, banner.LocalScale.X, 4); // the last pose is written before it goes
+        }
+    }
+
+    [Fact]
     public void Rotation_colour_and_alpha_tracks_drive_their_channels_and_alpha_fades_a_group_before_any_other_colour()
     {
         const string json = """
