@@ -10,6 +10,9 @@ namespace Flipway.UI;
 /// </summary>
 public sealed class UI_Ingame : UI_Panel
 {
+    /// <summary>The banner's words ("CHECKPOINT!" in English), from the text table.</summary>
+    public const string CheckpointTextId = "Ingame_Checkpoint";
+
     public Animator? bannerAnim;
     public Label? bannerText;
     /// <summary>The level's label (fixed levels) and the endless label.</summary>
@@ -57,7 +60,7 @@ public sealed class UI_Ingame : UI_Panel
     public void ShowCheckpointBanner()
     {
         checkpointBanners++;
-        if (bannerText != null) bannerText.Text = Localization.GetString("Ingame_Checkpoint");
+        if (bannerText != null) bannerText.Text = Localization.GetString(CheckpointTextId);
         if (bannerAnim != null)
         {
             bannerAnim.SceneObject.SetActive(true);
