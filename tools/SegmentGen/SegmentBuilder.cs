@@ -66,14 +66,18 @@ sealed class SegmentBuilder
 
     /// <summary>A flat box with no collider; its renderer takes the theme's material of the colour slot.</summary>
     public string PlainBox(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, bool unique = true,
-                           float fadeEnds = 0) =>
-        PlainShape(baseName, centre, size, colorSlot, z, sortingOrder, "Box", unique, fadeEnds);
+                           float fadeEnds = 0, float fadeLeft = 0, float fadeRight = 0) =>
+        PlainShape(baseName, centre, size, colorSlot, z, sortingOrder, "Box", unique, fadeEnds, fadeLeft, fadeRight);
 
     /// <summary>A flat shape (Box, Disc, ...) with no collider, in the theme's material of the colour slot.</summary>
     public string PlainShape(string baseName, Vector2 centre, Vector2 size, string colorSlot, float z, int sortingOrder, string shape, bool unique = true,
-                             float fadeEnds = 0)
+                             float fadeEnds = 0, float fadeLeft = 0, float fadeRight = 0)
     {
         string name = unique ? Unique(baseName) : baseName;
+        var fields = new JsonObject { ["shape"] = shape, ["size"] = new JsonArray(size.X, size.Y), ["colorSlot"] = colorSlot };
+        if (fadeEnds > 0) fields["fadeEnds"] = fadeEnds;
+        if (fadeLeft > 0) fields["fadeLeft"] = fadeLeft;
+        if (fadeRight > 0) fields["fadeRight"] = fadeRight;
         children.Add(new JsonObject
         {
             ["name"] = name,
@@ -81,13 +85,7 @@ sealed class SegmentBuilder
             ["components"] = new JsonArray(
                 new JsonObject { ["type"] = "MeshFilter" },
                 new JsonObject { ["type"] = "MeshRenderer", ["fields"] = new JsonObject { ["SortingOrder"] = sortingOrder } },
-                new JsonObject
-                {
-                    ["type"] = "PlainShape",
-                    ["fields"] = fadeEnds > 0
-                        ? new JsonObject { ["shape"] = shape, ["size"] = new JsonArray(size.X, size.Y), ["colorSlot"] = colorSlot, ["fadeEnds"] = fadeEnds }
-                        : new JsonObject { ["shape"] = shape, ["size"] = new JsonArray(size.X, size.Y), ["colorSlot"] = colorSlot },
-                }),
+                new JsonObject { ["type"] = "PlainShape", ["fields"] = fields }),
         });
         return name;
     }

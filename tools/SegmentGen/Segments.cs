@@ -22,7 +22,7 @@ static class Segments
 
     // The transition's two colour halves: solid around the way through and fading out above and below, so they
     // show no hard ends and stay clear of the pieces a turn lays out above or below.
-    const float TransitionBgHeight = 18, TransitionBgFade = 5; // units
+    const float TransitionBgHeight = 18, TransitionBgFade = 5, TransitionBgSideFade = 3; // units
     static readonly Vector2 JointPatch = new(0.2f, 0.98f); // units: the patch behind the transition's floor joint
 
     // A held catapult is up within a third of a second of the press, so the throw answers the hold; it falls
@@ -39,9 +39,12 @@ static class Segments
         s.Field("isTransition", true);
         s.Point("BallSpawn", new Vector2(-3, 1.5f));
         s.Field("ballSpawn", Ref("BallSpawn"));
-        // The two halves of the colour change.
-        string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false, fadeEnds: TransitionBgFade);
-        string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false, fadeEnds: TransitionBgFade);
+        // The two halves of the colour change: hard where they meet, soft at their far sides, where each meets the
+        // shaded background of its own theme.
+        string bgPrevious = s.PlainBox("BgPrevious", new Vector2(-3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false,
+                                       fadeEnds: TransitionBgFade, fadeLeft: TransitionBgSideFade);
+        string bgCurrent = s.PlainBox("BgCurrent", new Vector2(3.5f, 1), new Vector2(7, TransitionBgHeight), "", 5, -10, unique: false,
+                                      fadeEnds: TransitionBgFade, fadeRight: TransitionBgSideFade);
         s.Field("bgs", new JsonArray(Ref(bgPrevious), Ref(bgCurrent)));
         // The two floors meet where the colour changes: no caps there, which would show one colour over the other.
         var colourChange = new Vector2(0, -1.25f);

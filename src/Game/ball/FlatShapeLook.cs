@@ -5,11 +5,11 @@ namespace Flipway.Ball;
 
 /// <summary>
 /// A flat, single-colour shape drawn by the object's mesh renderer, built when the object comes into being:
-/// the look of coins, stars, goo and areas, which need no modelled mesh.
+/// the look of coins, stars, goo and areas, which need no modelled mesh. A soft box fades out at its rim.
 /// </summary>
 public class FlatShapeLook : Component
 {
-    public enum Shape { Disc, Star, Box, Drop }
+    public enum Shape { Disc, Star, Box, Drop, SoftBox }
 
     public Shape shape;
     /// <summary>Width and height of the shape in world units.</summary>
@@ -24,14 +24,16 @@ public class FlatShapeLook : Component
     {
         var filter = GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
         var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
-        filter.SharedMesh = Build(shape, size);
-        renderer.SharedMaterial = new Material(SceneObject.Name, color);
+        bool soft = shape == Shape.SoftBox;
+        filter.SharedMesh = soft ? SoftBoxMesh.Build(size) : Build(shape, size);
+        renderer.SharedMaterial = new Material(SceneObject.Name, color, soft ? MaterialShading.VertexColor : MaterialShading.Unlit);
         renderer.SortingOrder = sortingOrder;
     }
 
-    /// <summary>The shape as a fan of counter-clockwise triangles around its centre.</summary>
+    /// <summary>The shape as a fan of counter-clockwise triangles around its centre (a soft box: its own mesh).</summary>
     public static Mesh Build(Shape shape, Vector2 size)
     {
+        if (shape == Shape.SoftBox) return SoftBoxMesh.Build(size);
         var outline = Outline(shape, size * 0.5f);
         var vertices = new Vector3[outline.Count + 1];
         var triangles = new int[outline.Count * 3];

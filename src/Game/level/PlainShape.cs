@@ -23,18 +23,21 @@ public sealed class PlainShape : Component
     public Color color = Color.White;
     /// <summary>A box fades to clear over this many units at its top and bottom (0: hard edges).</summary>
     public float fadeEnds;
+    /// <summary>A box fades to clear over this many units at its left and its right side (0: hard edges).</summary>
+    public float fadeLeft, fadeRight;
 
     // Shapes of one size share a mesh and slots share a stand-in material, so copying a level makes no new ones.
-    static readonly Dictionary<(FlatShapeLook.Shape, Vector2, float), Mesh> meshes = new();
+    static readonly Dictionary<(FlatShapeLook.Shape, Vector2, Vector3), Mesh> meshes = new();
     static readonly Dictionary<string, Material> slotMaterials = new();
 
     protected override void Awake()
     {
         var filter = GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
-        float fade = shape == FlatShapeLook.Shape.Box ? Math.Clamp(fadeEnds, 0, size.Y / 2) : 0;
+        bool box = shape == FlatShapeLook.Shape.Box;
+        var fade = box ? new Vector3(Math.Clamp(fadeEnds, 0, size.Y / 2), Math.Clamp(fadeLeft, 0, size.X / 2), Math.Clamp(fadeRight, 0, size.X / 2)) : Vector3.Zero;
         if (!meshes.TryGetValue((shape, size, fade), out var mesh))
         {
-            mesh = fade > 0 ? FadedBox(size, fade) : Shaded(FlatShapeLook.Build(shape, size), size.Y);
+            mesh = fade != Vector3.Zero ? FadedBox(size, fade.X, fade.Y, fade.Z) : Shaded(FlatShapeLook.Build(shape, size), size.Y);
             meshes[(shape, size, fade)] = mesh;
         }
         filter.SharedMesh = mesh;
@@ -55,27 +58,32 @@ public sealed class PlainShape : Component
         return material;
     }
 
-    // Three bands from bottom to top: fading in, whole, fading out; so a tall colour band has no hard ends.
-    static Mesh FadedBox(Vector2 size, float fade)
+    // A grid of three bands by three columns: each side fades in over its own width, so a colour band has no hard
+    // edges where it is asked not to. A fade of 0 leaves that side hard.
+    static Mesh FadedBox(Vector2 size, float ends, float left, float right)
     {
         float x = size.X / 2, y = size.Y / 2;
-        float[] rows = { -y, -y + fade, y - fade, y };
-        var vertices = new Vector3[8];
-        var colors = new Color[8];
+        float[] rows = { -y, -y + ends, y - ends, y };
+        float[] columns = { -x, -x + left, x - right, x };
+        // Clear white at a faded edge: blending toward black would darken the fade.
+        float[] rowAlpha = { ends > 0 ? 0 : 1, 1, 1, ends > 0 ? 0 : 1 };
+        float[] columnAlpha = { left > 0 ? 0 : 1, 1, 1, right > 0 ? 0 : 1 };
+        var vertices = new Vector3[16];
+        var colors = new Color[16];
         for (int r = 0; r < 4; r++)
-        {
-            vertices[2 * r] = new Vector3(-x, rows[r], 0);
-            vertices[2 * r + 1] = new Vector3(x, rows[r], 0);
-            var c = r is 0 or 3 ? new Color(1, 1, 1, 0) : Color.White; // clear white: blending toward black would darken the fade
-            colors[2 * r] = colors[2 * r + 1] = c;
-        }
-        var triangles = new int[18];
-        for (int band = 0; band < 3; band++)
-        {
-            int a = 2 * band, t = 6 * band;
-            triangles[t] = a; triangles[t + 1] = a + 1; triangles[t + 2] = a + 3;
-            triangles[t + 3] = a; triangles[t + 4] = a + 3; triangles[t + 5] = a + 2;
-        }
+            for (int c = 0; c < 4; c++)
+            {
+                vertices[4 * r + c] = new Vector3(columns[c], rows[r], 0);
+                colors[4 * r + c] = new Color(1, 1, 1, rowAlpha[r] * columnAlpha[c]);
+            }
+        var triangles = new int[54];
+        for (int band = 0, t = 0; band < 3; band++)
+            for (int column = 0; column < 3; column++, t += 6)
+            {
+                int a = 4 * band + column;
+                triangles[t] = a; triangles[t + 1] = a + 1; triangles[t + 2] = a + 5;
+                triangles[t + 3] = a; triangles[t + 4] = a + 5; triangles[t + 5] = a + 4;
+            }
         var mesh = new Mesh("FadedBox");
         mesh.SetVertices(vertices);
         mesh.SetColors(colors);
