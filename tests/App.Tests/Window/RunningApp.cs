@@ -69,6 +69,15 @@ sealed class RunningApp : IDisposable
         WaitForLine(fragment, TimeSpan.Zero);
     }
 
+    /// <summary>Asks the game to quit with SIGTERM, as closing its window does.</summary>
+    public void Terminate()
+    {
+        if (!process.HasExited) KillProcess(process.Id, 15);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int KillProcess(int pid, int signal);
+
     /// <summary>Ends the game at once, as a crash or a power cut would: no quit callbacks run.</summary>
     public void Kill() => process.Kill(entireProcessTree: true);
 

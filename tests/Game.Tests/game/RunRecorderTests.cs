@@ -1,4 +1,5 @@
 using Flipway.Ball;
+using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
 using Flipway.GameFlow;
@@ -81,6 +82,42 @@ public sealed class RunRecorderTests : IDisposable
         changed.Holds.Clear();
         var tape = PlayBack(changed, 1f / 30);
         Assert.True(tape.DivergedAfterStep >= firstHold - RunReplay.DefaultHashEvery, $"diverged after step {tape.DivergedAfterStep}, first hold at {firstHold}");
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_run_recorded_at_any_frame_rate_replays_headless_with_the_same_hash_at_every_step(int fps)
+    {
+        RunReplay recorded;
+        IReadOnlyList<ulong> everyStep;
+        using (var runner = new HeadlessRunner(1f / fps))
+        {
+            var run = GameScene.BuildRun(2)!;
+            var tape = new RunTape(runner.Runtime, run, keepEveryStepHash: true);
+            // Space held for a third of each 1.3 s of game time, on whatever frames this rate has.
+            for (int frame = 0; frame < fps * 12 && !tape.Finished; frame++)
+            {
+                runner.Runtime.Platform.Input.SetKey(Key.Space, frame * 1000 / fps % 1300 is > 500 and < 930);
+                runner.Step();
+            }
+            tape.Stop();
+            recorded = RunReplayFile.Parse(RunReplayFile.ToJson(tape.Replay), out _)!; // as a file brings it back
+            everyStep = tape.EveryStepHash!;
+        }
+        Assert.True(recorded.Holds.Count >= 6, $"{recorded.Holds.Count} hold changes at {fps} fps");
+
+        // Played back as --replay does headless: several steps a frame.
+        ShippedContent.Reset();
+        using var playback = new HeadlessRunner(LevelTrials.FrameSeconds);
+        RunRandom.ForceSeed(recorded.Seed);
+        var replayed = GameScene.BuildRun(recorded.Level)!;
+        RunRandom.ForceSeed(null);
+        var again = new RunTape(playback.Runtime, replayed, new HoldTimeline(recorded.Holds), recorded, keepEveryStepHash: true);
+        Assert.True(playback.StepUntil(() => again.Finished, recorded.Steps + 100), "the playback never ended");
+        Assert.Equal(-1, again.DivergedAfterStep);
+        Assert.Equal(everyStep, again.EveryStepHash);
     }
 
     static RunTape PlayBack(RunReplay replay, float frameTime)
