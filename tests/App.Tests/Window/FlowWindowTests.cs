@@ -47,12 +47,14 @@ public class FlowWindowTests
         Assert.True(count > half * half / 4, $"{what} not drawn at {at} ({count} pixels near {colour})");
     }
 
-    // Past the opening transition's first segment a death offers a revive.
+    // Past the level's first segment a death offers a revive. The ball goes three segments on: put at a
+    // segment's start it may roll back into the one before.
     static void DieAfterTheFirstSegments(GameWindow game)
     {
         game.WaitSinceStart("Simulated SDK: rewarded video loaded"); // the offer also needs a video ready to show
         game.KeyUntil("n", "Dev: ball put on segment 1");
         game.KeyUntil("n", "Dev: ball put on segment 2");
+        game.KeyUntil("n", "Dev: ball put on segment 3");
         game.KeyUntil("k", "Dev: ball dropped");
     }
 
@@ -273,6 +275,8 @@ public class FlowWindowTests
             game.Click("Main", "Play");
             game.WaitShown("OutOfLives");
         }
-        Assert.Equal(40, ReadInt(folder, "PlayerData:Coins"));
+        // The revive cost 10 of the 50 coins; the ball may have picked a coin or two up on the way.
+        int coins = ReadInt(folder, "PlayerData:Coins");
+        Assert.True(coins >= 40 && coins < 46, $"coins after a revive for 10: {coins}");
     }
 }
