@@ -22,7 +22,8 @@ sealed class GameWindow : IDisposable
     public GameWindow(string dataDir, params string[] args)
     {
         App = new RunningApp(["--no-ads", "--fps", "60", "--size", $"{Width}x{Height}", "--data-dir", dataDir, .. args]);
-        Window = Xdotool.WaitForWindow("Flipway", Patience);
+        // Its own window, not one of a game a test before this one left closing.
+        Window = Xdotool.WaitForWindowOf(App.ProcessId, Patience);
     }
 
     /// <summary>Waits for the screen to finish opening and learns where its buttons are.</summary>

@@ -88,9 +88,16 @@ sealed class RunningApp : IDisposable
         return process.ExitCode;
     }
 
+    public int ProcessId => process.Id;
+
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            // Gone before the next test looks for a window: a dying game's window can still be found by its title.
+            process.WaitForExit(10000);
+        }
         process.Dispose();
     }
 }

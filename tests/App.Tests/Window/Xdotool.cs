@@ -31,5 +31,18 @@ static class Xdotool
         throw new TimeoutException($"no window titled {title}");
     }
 
+    /// <summary>The id of the first window of this process, waiting for it to appear.</summary>
+    public static string WaitForWindowOf(int processId, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            var found = Run("search", "--onlyvisible", "--pid", processId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0) return found[0];
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"no window of process {processId}");
+    }
+
     public static string RootWindow() => Run("search", "--maxdepth", "0", "--name", "").Split('\n')[0];
 }
