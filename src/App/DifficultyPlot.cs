@@ -53,7 +53,8 @@ public static class DifficultyPlot
         plot.XLabel("level");
         plot.Axes.Left.Label.Text = "blind completion (%)";
         plot.Axes.Right.Label.Text = "autoplayer effort (steps)";
-        plot.Axes.SetLimitsY(-5, 105, plot.Axes.Left);
+        plot.Axes.SetLimitsY(-2, 102, plot.Axes.Left);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(10);
         double top = Math.Max(3, Math.Ceiling(efforts.DefaultIfEmpty(0).Max()) + 0.5);
         plot.Axes.SetLimitsY(0, top, plot.Axes.Right);
         plot.Axes.SetLimitsX(0.5, Math.Max(1, xs.Length) + 0.5);
@@ -64,8 +65,7 @@ public static class DifficultyPlot
             LabelFormatter = y => Math.Pow(10, y).ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
         };
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
-        plot.Legend.Alignment = Alignment.UpperCenter;
-        plot.ShowLegend();
+        plot.ShowLegend(Edge.Bottom); // below the plot, clear of both curves
         plot.SavePng(path, Width, Height);
     }
 
