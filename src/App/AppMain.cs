@@ -78,19 +78,27 @@ public static class AppMain
         StartScene(runtime, options, GameScene.Play);
     }
 
-    // Shown in the window: the search runs headless first, then the window plays its solution.
+    // Shown in the window: the search runs headless first, then the window plays its solution. The search runs in
+    // a child process of this program: a headless runtime loads blank pictures, and the catalogues it loads keep
+    // them for the process, so a search in this process left the window's ball and pickups white.
     static RunReplay? SolveForWindow(AppOptions options)
     {
-        RunReplay? solution = null;
-        using (var runtime = new Runtime(new HeadlessPlatform()))
+        string solution = options.AutoplayReplayPath ?? Path.Combine(DataFiles.DataDirectory, "autoplay-solution.replay");
+        var search = DifficultyReportCommand.ThisProgram();
+        search.RedirectStandardOutput = search.RedirectStandardError = false; // its report lines reach our console
+        foreach (var arg in new[] { "--headless", "--autoplay", "--level", options.Level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                                    "--autoplay-replay", solution, "--data-dir", Path.Combine(DataFiles.DataDirectory, "search") })
+            search.ArgumentList.Add(arg);
+        if (options.ContentDir != null) { search.ArgumentList.Add("--content"); search.ArgumentList.Add(options.ContentDir); }
+        using var child = System.Diagnostics.Process.Start(search);
+        if (child == null)
         {
-            StartScene(runtime, options, GameScene.Play);
-            var result = new AutoPlayer(new LevelTrials()).Solve(options.Level);
-            Log.Info(PlayTools.Describe(result));
-            if (result.Finished) solution = result.Replay;
-            if (options.AutoplayReplayPath != null && result.Replay != null && !RunReplayFile.TrySave(result.Replay, options.AutoplayReplayPath, out var error)) Log.Error(error!);
+            Log.Error("Autoplay: the search could not be started");
+            return null;
         }
-        return solution;
+        child.WaitForExit();
+        if (child.ExitCode != 0) return null; // unsolved or refused: the child said why
+        return PlayTools.LoadReplay(solution);
     }
 
     static int RunHeadless(AppOptions options, QuitSignals signals)

@@ -117,7 +117,7 @@ public static class DifficultyReportCommand
 
     // Started as this process was: by its own executable, else by dotnet with the game's assembly (also when
     // the game runs inside another program, such as a test host).
-    static ProcessStartInfo ThisProgram()
+    internal static ProcessStartInfo ThisProgram()
     {
         var game = typeof(DifficultyReportCommand).Assembly;
         string? host = Environment.ProcessPath;

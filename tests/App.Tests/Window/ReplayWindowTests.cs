@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Engine;
 using Flipway.GameFlow;
 
 namespace Flipway.App.Tests.Window;
@@ -39,5 +40,32 @@ public class ReplayWindowTests
         Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}: {played.Output}\n{played.Errors}");
         Assert.Contains($"Replay matched: {recorded.Steps} steps of level 1", played.Output);
         Assert.Contains("hash " + RunReplayFile.Hex(recorded.FinalHash), played.Output);
+    }
+}
+
+/// <summary>The autoplayer's solution shown in the window: searched in a process of its own, then played here.</summary>
+public class AutoplayWindowTests
+{
+    [WindowFact]
+    public void The_window_plays_the_searched_solution_to_the_end_with_the_balls_picture()
+    {
+        string folder = AppProcess.TempFolder();
+        using var game = new GameWindow(Path.Combine(folder, "data"), "--autoplay", "--level", "1");
+        game.WaitFor("Autoplay Level_2 (level 1): finished");
+        game.WaitFor("Run seed: ");
+
+        // The ball's picture is round: points just outside its disc, across its corners, show the level behind
+        // it (a search in this process once left the pictures blank, and the ball a white square).
+        var shot = game.Shot();
+        var (centre, count) = shot.Find(new Color32(250, 250, 250, 255), leaveOut: new Rect(0, 0, GameWindow.Width, 110), tolerance: 30);
+        Assert.True(count > 50, $"no ball drawn ({count} white pixels)");
+        float r = MathF.Sqrt(count / MathF.PI);
+        int whiteCorners = 0;
+        foreach (var corner in new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(-1, -1) })
+            if (Screenshot.Near(shot.At(centre + corner * 0.8f * r), new Color32(250, 250, 250, 255), 30)) whiteCorners++;
+        Assert.True(whiteCorners <= 1, $"the ball is drawn square ({whiteCorners} corners white around {centre}, radius {r:0})");
+
+        game.App.WaitForLine("Replay matched: ", TimeSpan.FromSeconds(90));
+        Assert.Contains("Completed", game.App.Output[game.App.Output.IndexOf("Replay matched: ", StringComparison.Ordinal)..]);
     }
 }
