@@ -423,16 +423,16 @@ static class Segments
     /// </summary>
     static SegmentBuilder Kicker(string name, string direction, bool mirrored)
     {
-        var s = new SegmentBuilder(name, direction, 4, V0, new Vector2(28, -3.5f), mirrored);
+        var s = new SegmentBuilder(name, direction, 4, V0, new Vector2(30, -3.5f), mirrored);
         s.Field("authoredLevelsOnly", true); // a missed kick is a death: endless play keeps its pieces forgiving
         var edge = new Vector2(7, -2.2f);
         s.Surface(s.EntryFloor, edge);
         KickerFlipper(s, edge);
         // The far ledge stands above the flipper's tip, so a ball that rolls off it meets the ledge's side and drops.
-        FarLedge(s, new Vector2(16, -3.4f));
+        FarLedge(s, new Vector2(18, -3.4f));
         s.Star(new Vector2(13, 0.5f));
         s.Coin(new Vector2(3.5f, -0.8f));
-        s.Coin(new Vector2(20, -3.4f), large: true);
+        s.Coin(new Vector2(22, -3.4f), large: true);
         return s;
     }
 
@@ -443,13 +443,16 @@ static class Segments
         s.Wall("WallBlock4", start + new Vector2(0.25f, -2.5f), 90, new Vector2(1, 0.5f), WallSlot);
     }
 
-    /// <summary>A paddle continuing a slope from its end (the top of the slope at edge), swinging 40 degrees up when pressed.</summary>
+    /// <summary>
+    /// A paddle continuing a slope from its end (the top of the slope at edge), swinging 40 degrees up when pressed.
+    /// Six units long, so a ball rolling across it stays on it for the time a press needs to lift it.
+    /// </summary>
     static string KickerFlipper(SegmentBuilder s, Vector2 edge)
     {
         const float slope = -14;
         // The paddle's top at its pivot end lies 0.4 above the pivot.
         var pivot = edge + new Vector2(0.35f, -0.42f);
-        return s.Flipper("FlipperPaddle4", pivot, slope, 40, default, F(("moveDuration", 0.2), ("moveDurationRetract", 0.3)));
+        return s.Flipper("FlipperPaddle6", pivot, slope, 40, default, F(("moveDuration", 0.2), ("moveDurationRetract", 0.3)));
     }
 
     /// <summary>
@@ -516,17 +519,17 @@ static class Segments
     /// <summary>A frost area at the top of a slope freezes the ball, which slides fast onto a kicker over a pit.</summary>
     static SegmentBuilder FreezeKicker()
     {
-        var s = new SegmentBuilder("FreezeKicker_Right", "Right", 5, V0, new Vector2(30, -4.5f));
+        var s = new SegmentBuilder("FreezeKicker_Right", "Right", 5, V0, new Vector2(32, -4.5f));
         s.Field("authoredLevelsOnly", true);
         s.Field("segmentGroup", "Goo");
         var edge = new Vector2(9, -2.7f);
         s.Surface(s.EntryFloor, edge);
         s.Include("Templates/FreezeTrigger", "FrostArea", new Vector2(2.5f, -0.9f));
         KickerFlipper(s, edge);
-        FarLedge(s, new Vector2(18.5f, -4.4f));
+        FarLedge(s, new Vector2(20.5f, -4.4f));
         s.Star(new Vector2(15, -0.5f));
         s.Coin(new Vector2(5.5f, -1.3f));
-        s.Coin(new Vector2(24, -4.3f), large: true);
+        s.Coin(new Vector2(26, -4.3f), large: true);
         return s;
     }
 

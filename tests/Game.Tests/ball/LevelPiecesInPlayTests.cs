@@ -26,10 +26,11 @@ public sealed class LevelPiecesInPlayTests : IDisposable
     [Theory]
     // level file, whether sticky goo and freeze goo reach the ball on the way
     [InlineData("Level_1", false, false)]
-    [InlineData("Level_2", true, false)]
-    [InlineData("Level_3", true, false)]
-    [InlineData("Level_7", false, true)]
-    [InlineData("Level_8", true, false)]
+    [InlineData("Level_2", false, false)]
+    [InlineData("Level_9", false, true)]   // the freeze pipe of the freeze slide
+    [InlineData("Level_11", true, false)]  // the goo a push button drops from its pipe
+    [InlineData("Level_12", true, false)]  // the goo area of the goo climb
+    [InlineData("Level_22", false, true)]  // the frost area before a kicker
     public void A_level_rolls_to_its_end_paying_its_coins_with_its_goo_acting(string level, bool sticky, bool frozen)
     {
         new SceneObject("Main Camera").AddComponent<Camera>();

@@ -84,6 +84,31 @@ public sealed class ContentLevelTests : IDisposable
         Assert.Empty(Errors());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void No_piece_of_a_level_file_reaches_into_a_piece_that_is_not_its_neighbour(int group)
+    {
+        // The endless generator's rule for its own levels: after a turn the way runs back below the pieces
+        // before it, and an obstacle standing high (a hanging spike ball, a roof) must not reach up into them.
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        catalogue.levelsGroup = group;
+        var faults = new List<string>();
+        var list = catalogue.GetLevelSequenceList(-1);
+        for (int level = 0; level < list.Count; level++)
+        {
+            manager.StartLevel(level);
+            var pieces = manager.gameController!.allSegments;
+            var rects = pieces.Select(p => p.GetBoundingRect(new Vector2(p.SceneObject.Position.X, p.SceneObject.Position.Y), p.isFlipped)).ToList();
+            for (int i = 0; i < pieces.Count; i++)
+                for (int j = i + 2; j < pieces.Count; j++)
+                    if (LevelSequenceGenerator.InteriorsOverlap(rects[i], rects[j]))
+                        faults.Add($"{list[level].name}: {pieces[i].Name} ({i}) and {pieces[j].Name} ({j})");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     public static IEnumerable<object[]> DirectionPairs()
     {
         var names = new[] { "Ramp_Right", "Ramp_Left", "Turn_LeftToRight", "Turn_RightToLeft" };
