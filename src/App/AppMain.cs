@@ -84,12 +84,9 @@ public static class AppMain
     static RunReplay? SolveForWindow(AppOptions options)
     {
         string solution = options.AutoplayReplayPath ?? Path.Combine(DataFiles.DataDirectory, "autoplay-solution.replay");
-        var search = DifficultyReportCommand.ThisProgram();
+        var search = DifficultyReportCommand.ThisProgram(options, "--headless", "--autoplay", "--level", options.Level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                                                         "--autoplay-replay", solution, "--data-dir", Path.Combine(DataFiles.DataDirectory, "search"));
         search.RedirectStandardOutput = search.RedirectStandardError = false; // its report lines reach our console
-        foreach (var arg in new[] { "--headless", "--autoplay", "--level", options.Level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                                    "--autoplay-replay", solution, "--data-dir", Path.Combine(DataFiles.DataDirectory, "search") })
-            search.ArgumentList.Add(arg);
-        if (options.ContentDir != null) { search.ArgumentList.Add("--content"); search.ArgumentList.Add(options.ContentDir); }
         using var child = System.Diagnostics.Process.Start(search);
         if (child == null)
         {

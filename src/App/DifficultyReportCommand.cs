@@ -94,11 +94,8 @@ public static class DifficultyReportCommand
     static (LevelDifficulty? Measured, string? Failure) RunWorker(string work, string data, int level, AppOptions options)
     {
         TryDelete(data);
-        var info = ThisProgram();
-        foreach (var arg in new[] { "--headless", "--difficulty-report", work, "--difficulty-worker", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                                    "--blind-players", options.BlindPlayers.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data })
-            info.ArgumentList.Add(arg);
-        if (options.ContentDir != null) { info.ArgumentList.Add("--content"); info.ArgumentList.Add(options.ContentDir); }
+        var info = ThisProgram(options, "--headless", "--difficulty-report", work, "--difficulty-worker", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                               "--blind-players", options.BlindPlayers.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data);
         using var child = Process.Start(info);
         if (child == null) return (null, $"Difficulty report: level {level} could not be started");
         var errors = child.StandardError.ReadToEndAsync();
@@ -116,8 +113,16 @@ public static class DifficultyReportCommand
     }
 
     // Started as this process was: by its own executable, else by dotnet with the game's assembly (also when
-    // the game runs inside another program, such as a test host).
-    internal static ProcessStartInfo ThisProgram()
+    // the game runs inside another program, such as a test host); with these arguments and this run's content folder.
+    internal static ProcessStartInfo ThisProgram(AppOptions options, params string[] args)
+    {
+        var info = ThisProgram();
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (options.ContentDir != null) { info.ArgumentList.Add("--content"); info.ArgumentList.Add(options.ContentDir); }
+        return info;
+    }
+
+    static ProcessStartInfo ThisProgram()
     {
         var game = typeof(DifficultyReportCommand).Assembly;
         string? host = Environment.ProcessPath;
