@@ -10,7 +10,7 @@ namespace Flipway.UI;
 /// view shows more) and hands them the
 /// levels of the rows in view as the player scrolls, so a catalogue of any size costs the same few objects.
 /// More columns in landscape; each showing scrolls to the newest unlocked level. On the desktop the arrow keys
-/// scroll by a row, Page Up and Page Down by a screen, Home and End to either end.
+/// scroll by a row, Page Up and Page Down by the whole rows a screen shows, Home and End to either end.
 /// </summary>
 public class ContinuousScroll : Component
 {
@@ -123,15 +123,24 @@ public class ContinuousScroll : Component
 
     void ScrollByKeys()
     {
-        float row = RowHeight + spacing.Y;
-        float page = MathF.Max(row, scrollView?.ViewportHeight ?? 0);
-        if (Input.GetKeyDown(Key.Down)) Offset += row;
-        if (Input.GetKeyDown(Key.Up)) Offset -= row;
-        if (Input.GetKeyDown(Key.PageDown)) Offset += page;
-        if (Input.GetKeyDown(Key.PageUp)) Offset -= page;
+        float rowStep = RowHeight + spacing.Y;
+        // Keys move by whole rows and stop with the gap above a row at the view's top edge, so no sliver of a
+        // clipped row shows under the header.
+        int rowsPerPage = Math.Max(1, (int)MathF.Floor((scrollView?.ViewportHeight ?? 0) / rowStep));
+        int rows = 0;
+        if (Input.GetKeyDown(Key.Down)) rows++;
+        if (Input.GetKeyDown(Key.Up)) rows--;
+        if (Input.GetKeyDown(Key.PageDown)) rows += rowsPerPage;
+        if (Input.GetKeyDown(Key.PageUp)) rows -= rowsPerPage;
+        if (rows != 0) Offset = RowStop(Math.Max(0, NearestRowStop(rowStep) + rows), rowStep);
         if (Input.GetKeyDown(Key.Home)) Offset = 0;
         if (Input.GetKeyDown(Key.End)) Offset = float.MaxValue;
     }
+
+    // Row k's stop: the offset that puts the middle of the gap above it at the view's top (the very top for row 0).
+    float RowStop(int row, float rowStep) => row == 0 ? 0 : borderTopBot.X + row * rowStep - spacing.Y / 2;
+
+    int NearestRowStop(float rowStep) => Math.Max(0, (int)MathF.Round((Offset - borderTopBot.X + spacing.Y / 2) / rowStep));
 
     public void TryPlaceElements(bool force)
     {

@@ -114,6 +114,30 @@ public sealed class ContinuousScrollTests : IDisposable
     }
 
     [Theory]
+    // keys pressed from the top, the row that then starts the view (rows of 200 + 20; the view shows 8.7)
+    [InlineData(new[] { Key.Down }, 1)]
+    [InlineData(new[] { Key.Down, Key.Down, Key.Up }, 1)]
+    [InlineData(new[] { Key.PageDown }, 8)]
+    [InlineData(new[] { Key.PageDown, Key.PageDown, Key.Up }, 15)]
+    [InlineData(new[] { Key.PageDown, Key.PageUp }, 0)]
+    [InlineData(new[] { Key.Up, Key.PageUp }, 0)]
+    public void Keys_scroll_by_whole_rows_and_stop_in_the_gap_above_a_row(Key[] keys, int row)
+    {
+        Levels(200);
+        var grid = Grid();
+
+        foreach (var key in keys)
+        {
+            platform.Input.TapKey(key);
+            runner.Step(2);
+        }
+
+        // The gap above the row is 20 tall: half of it shows, so no sliver of the row before it does.
+        float expected = row == 0 ? 0 : 20 + row * 220 - 10;
+        Assert.Equal(expected, grid.scrollView!.Offset, 1);
+    }
+
+    [Theory]
     // levels in the catalogue (fewer than the pool's 20 buttons), rows the content is tall enough for
     [InlineData(5, 3)]
     [InlineData(1, 1)]
