@@ -5,7 +5,8 @@ namespace Flipway.SkinArt;
 /// <summary>
 /// The shop's content: a tab for balls and one for trails, each a wheel of three slots between two arrows,
 /// the centre entry's name, rarity and price, and its buy button. Canvas units; the canvas is 1080 wide in
-/// portrait and everything hangs off the centre, so the page sits the same in a landscape window.
+/// portrait and everything hangs off the centre; a landscape window (1080 high) puts the wheel on the left
+/// and its entry's details on the right.
 /// </summary>
 static class ShopPage
 {
@@ -88,6 +89,8 @@ static class ShopPage
         return node;
     }
 
+    const float WheelX = -420, WheelY = -110, DetailsX = 480;
+
     static JsonObject Page(string name, string wheelType, string drag, string prefix, string root, bool active)
     {
         string at = root + name;
@@ -120,19 +123,31 @@ static class ShopPage
         var page = Stretch(name, new JsonObject { ["type"] = wheelType, ["fields"] = fields });
         if (!active) page["active"] = false;
         page["children"] = new JsonArray(
-            wheel,
-            Button("Left", -470, 230, 110, 110, Glass, "ClickedLeft", Caption("Heading", null).Also(c => SetText(c, "<"))),
-            Button("Right", 470, 230, 110, 110, Glass, "ClickedRight", Caption("Heading", null).Also(c => SetText(c, ">"))),
-            Text("Name", 0, -70, 900, 110, "Heading"),
-            Text("Rarity", 0, -150, 900, 60, "Small"),
-            Text("Price", 0, -235, 900, 80, "Coin"),
-            Button("Buy", 0, -390, 560, 150, Gold, "ClickedBuy", Caption("Button", null)));
+            // In landscape the wheel takes the left half and what it shows the right, under the tabs.
+            wheel.InLandscape(WheelX, WheelY),
+            Button("Left", -470, 230, 110, 110, Glass, "ClickedLeft", Caption("Heading", null).Also(c => SetText(c, "<"))).InLandscape(WheelX - 470, WheelY),
+            Button("Right", 470, 230, 110, 110, Glass, "ClickedRight", Caption("Heading", null).Also(c => SetText(c, ">"))).InLandscape(WheelX + 470, WheelY),
+            Text("Name", 0, -70, 900, 110, "Heading").InLandscape(DetailsX, 10),
+            Text("Rarity", 0, -150, 900, 60, "Small").InLandscape(DetailsX, -70),
+            Text("Price", 0, -235, 900, 80, "Coin").InLandscape(DetailsX, -155),
+            Button("Buy", 0, -390, 560, 150, Gold, "ClickedBuy", Caption("Button", null)).InLandscape(DetailsX, -310));
         return page;
     }
 
     static void SetText(JsonObject node, string text) => ((JsonObject)((JsonArray)node["components"]!)[1]!)["fields"]!["text"] = text;
 
     static JsonObject Also(this JsonObject node, Action<JsonObject> change) { change(node); return node; }
+
+    // Where a node goes in a landscape window (1080 high): offset from the anchor, the centre unless given.
+    static JsonObject InLandscape(this JsonObject node, float x, float y, float anchorX = 0.5f, float anchorY = 0.5f)
+    {
+        ((JsonArray)node["components"]!).Add(new JsonObject
+        {
+            ["type"] = "UI_LandscapePlacement",
+            ["fields"] = new JsonObject { ["landscapeAnchor"] = Vec(anchorX, anchorY), ["landscapePosition"] = Vec(x, y) },
+        });
+        return node;
+    }
 
     /// <summary>How far a slot sits from the centre for its distance in slots: outer slots at the wheel's half width.</summary>
     public static JsonObject WheelCurve() => new()
@@ -154,9 +169,9 @@ static class ShopPage
             {
                 ["type"] = "TextDataDisplayer",
                 ["fields"] = new JsonObject { ["values"] = new JsonArray("PlayerData_Coins"), ["formattingText"] = "<sprite=0> {0}" },
-            })),
-            Button("BallsTab", -200, 460, 360, 120, Teal, "ClickedBallSkin", Caption("Button", "Shop_Skins")),
-            Button("TrailsTab", 200, 460, 360, 120, Teal, "ClickedTrailSkin", Caption("Button", "Shop_Trails")),
+            })).InLandscape(-180, -110, 1, 1),
+            Button("BallsTab", -200, 460, 360, 120, Teal, "ClickedBallSkin", Caption("Button", "Shop_Skins")).InLandscape(-200, 210),
+            Button("TrailsTab", 200, 460, 360, 120, Teal, "ClickedTrailSkin", Caption("Button", "Shop_Trails")).InLandscape(200, 210),
             Page("Balls", "SkinsWheel", "SkinSelectWheel", "skin", root, true),
             Page("Trails", "TrailsWheel", "TrailsSelectWheel", "trail", root, false));
         return content;
