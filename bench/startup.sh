@@ -5,6 +5,8 @@
 # Each round runs, one after the other: the bare runtime, then each build headless (--headless --frames 1)
 # and in a window (--frames 1; needs a display: run under xvfb-run). The figures are medians of the wall
 # time from process start to exit, and for builds that log it the in-process "First frame after" time.
+# Each start is timed twice: "cold" in a fresh data directory (a first start after installing), then
+# "warm" again in the same one (every later start: it finds what the first one left there).
 # "published" is this tree as a platform publish (compiled ahead); RID names the platform (linux-x64).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -28,9 +30,10 @@ fi
 
 now() { date +%s%N; }
 declare -A samples
-run() { # key command...
-  local key="$1"; shift
-  local data="$work/data-$key"; rm -rf "$data"; mkdir -p "$data"
+run() { # key cold|warm command...
+  local data="$work/data-$1"
+  if [ "$2" = cold ]; then rm -rf "$data"; mkdir -p "$data"; fi
+  local key="$1-$2"; shift 2
   local start end
   start=$(now)
   "$@" --data-dir "$data" >/dev/null 2>&1 || true
@@ -45,14 +48,16 @@ for ((i = 0; i < rounds; i++)); do
   start=$(now); dotnet bench/Bare/bin/Release/net10.0/Bare.dll; end=$(now)
   samples[bare]+="$(( (end - start) / 1000000 )) "
   for build in "${!app[@]}"; do
-    run "$build-headless" dotnet "${app[$build]}" --headless --frames 1
-    if [ -n "${DISPLAY:-}" ]; then run "$build-window" dotnet "${app[$build]}" --frames 1 --no-vsync; fi
+    for start in cold warm; do
+      run "$build-headless" "$start" dotnet "${app[$build]}" --headless --frames 1
+      if [ -n "${DISPLAY:-}" ]; then run "$build-window" "$start" dotnet "${app[$build]}" --frames 1 --no-vsync; fi
+    done
   done
 done
 
 median() { tr ' ' '\n' | grep -v '^$' | sort -n | awk '{a[NR]=$1} END{if (NR) print a[int((NR+1)/2)]; else print "-"}'; }
-printf '%-22s %10s %14s\n' "ms (median of $rounds)" "to exit" "to 1st frame"
-for key in bare new-headless published-headless old-headless new-window published-window old-window; do
+printf '%-24s %10s %14s\n' "ms (median of $rounds)" "to exit" "to 1st frame"
+for key in bare {new,published,old}-headless-{cold,warm} {new,published,old}-window-{cold,warm}; do
   [ -n "${samples[$key]:-}" ] || continue
-  printf '%-22s %10s %14s\n' "$key" "$(echo "${samples[$key]}" | median)" "$(echo "${samples[$key-first]:-}" | median)"
+  printf '%-24s %10s %14s\n' "$key" "$(echo "${samples[$key]}" | median)" "$(echo "${samples[$key-first]:-}" | median)"
 done

@@ -38,6 +38,8 @@ public static class AppMain
         string dataDirectory = UserDataDirectory.Resolve(options.DataDir);
         if (options.Autoplay || options.DifficultyReportDir != null) dataDirectory = Path.Combine(dataDirectory, ToolsDataFolder);
         using var storage = DataStorage.Start(dataDirectory);
+        // The tools' runs take other paths than a start of the game, and may run side by side in one folder.
+        if (!options.Autoplay && options.DifficultyReportDir == null) JitProfile.Start(dataDirectory);
         // Inside the storage, so a crash reaches the log file with its stack before the file closes.
         return CrashLog.Guard(() =>
         {
