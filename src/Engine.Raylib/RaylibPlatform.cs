@@ -22,6 +22,7 @@ public sealed class RaylibPlatform : IPlatform
     string? screenshotPath;
     int appliedFrameRate = int.MinValue;
     string? libraryCaptureFolder;
+    readonly X11RawButtons? rawButtons;
 
     public RenderPipeline Pipeline { get; } = new();
     public RaylibContent Content { get; }
@@ -68,6 +69,7 @@ public sealed class RaylibPlatform : IPlatform
             if (font != null) { graphics.AtlasesOf(font); Font.Default = font; }
         }
         focused = RL.IsWindowFocused();
+        rawButtons = X11RawButtons.Open();
     }
 
     static bool openedBefore;
@@ -151,6 +153,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (shutDown) return;
         shutDown = true;
+        rawButtons?.Dispose();
         audio?.Shutdown();
         graphics.Unload();
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
@@ -181,12 +184,27 @@ public sealed class RaylibPlatform : IPlatform
         var scale = new Vector2(
             RL.GetScreenWidth() > 0 ? (float)ScreenWidth / RL.GetScreenWidth() : 1,
             RL.GetScreenHeight() > 0 ? (float)ScreenHeight / RL.GetScreenHeight() : 1);
+        int rawPresses = rawButtons?.TakeLeftPresses() ?? 0;
         if (touches > 0) Input.SetPointer(RL.GetTouchPosition(0) * scale, true);
-        else Input.SetPointer(RL.GetMousePosition() * scale, RL.IsMouseButtonDown(MouseButton.Left));
+        else
+        {
+            bool down = RL.IsMouseButtonDown(MouseButton.Left);
+            Input.SetPointer(RL.GetMousePosition() * scale, down);
+            // The library lost a press that came and went between its polls; a press it did see is already held.
+            if (rawPresses > 0 && !down && PressWasOurs()) Input.TapPointer();
+        }
         Input.AddScroll(RL.GetMouseWheelMove());
         GamepadMap.Read(Input);
         if (!focused) Input.ReleaseAll();
         Input.Update();
+    }
+
+    // Raw presses name no window: one counts while our window has the focus and the pointer is over it.
+    static bool PressWasOurs()
+    {
+        if (!RL.IsWindowFocused() || !RL.IsCursorOnScreen()) return false;
+        var at = RL.GetMousePosition();
+        return at.X >= 0 && at.Y >= 0 && at.X < RL.GetScreenWidth() && at.Y < RL.GetScreenHeight();
     }
 
     void TrackFocus(Runtime runtime)

@@ -19,6 +19,8 @@ public sealed class Runtime : IDisposable
     string? sceneToLoad;
     bool quitting;
 
+    /// <summary>Runs every frame once the platform has read the devices, before the frame's physics steps.</summary>
+    public event Action? InputRead;
     /// <summary>Runs after every physics step, once its contact callbacks and step routines are done.</summary>
     public event Action? FixedStepEnded;
 
@@ -41,7 +43,7 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Runs one frame of the given real length, in this order:
-    /// input, first runs, physics steps (physics-step callbacks, the step and its contact callbacks,
+    /// input (<see cref="InputRead"/>), first runs, physics steps (physics-step callbacks, the step and its contact callbacks,
     /// routines waiting for the step, <see cref="FixedStepEnded"/>), display interpolation of physics bodies, per-frame callbacks,
     /// routines, after-update callbacks, drawing, end-of-frame routines, end-of-frame destruction,
     /// then a pending scene load.
@@ -51,6 +53,7 @@ public sealed class Runtime : IDisposable
         Current = this;
         Clock.BeginFrame(unscaledDeltaSeconds);
         Platform.BeginFrame(this);
+        InputRead?.Invoke();
 
         Scene.RunPendingStarts();
         bool stepped = false;

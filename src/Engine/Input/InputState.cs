@@ -51,6 +51,11 @@ public sealed class InputState
     /// it then reads as held for one frame.
     /// </summary>
     public void TapKey(Key key) => keyTapped[(int)key] = true;
+    /// <summary>
+    /// The primary pointer went down since the last frame, even if it is already up again: it then reads as
+    /// held for one frame. A pointer held through that frame reads as one hold.
+    /// </summary>
+    public void TapPointer() => pointerPressedSinceUpdate = true;
     public void SetGamepadButton(GamepadButton button, bool held) => padHeld[(int)button] = held;
     /// <summary>A gamepad button went down since the last frame, even if it is already up again.</summary>
     public void TapGamepadButton(GamepadButton button) => padTapped[(int)button] = true;

@@ -58,10 +58,38 @@ public static class PlayerInput
             if (step == sampledStep && ReferenceEquals(runtime, sampledIn)) return sampled;
             sampledIn = runtime;
             sampledStep = step;
-            var live = !IsHeldInSafeArea() ? Hold.Released : IsOverInterface() ? Hold.HeldOverInterface : Hold.Held;
+            Watch(runtime);
+            var live = LiveHold();
+            if (live == Hold.Released) live = heldSinceStep;
+            heldSinceStep = Hold.Released;
             sampled = Tape != null ? Tape.OnStep(live) : live;
             return sampled;
         }
+    }
+
+    static Hold LiveHold() => !IsHeldInSafeArea() ? Hold.Released : IsOverInterface() ? Hold.HeldOverInterface : Hold.Held;
+
+    // A hold that came and went between two steps (a tap shorter than a step, or held only in frames without a
+    // step, which at high frame rates are most of them) still reaches the next step: every frame's hold is
+    // kept until a step takes it.
+    static Runtime? watched;
+    static Hold heldSinceStep;
+
+    static void Watch(Runtime? runtime)
+    {
+        if (runtime == null || ReferenceEquals(runtime, watched)) return;
+        if (watched != null) watched.InputRead -= KeepFrameHold;
+        watched = runtime;
+        heldSinceStep = Hold.Released;
+        runtime.InputRead += KeepFrameHold;
+    }
+
+    static void KeepFrameHold()
+    {
+        // Paused, no step comes: a press on the pause screen must not move a flipper once play resumes.
+        if (Time.TimeScale <= 0) { heldSinceStep = Hold.Released; return; }
+        var now = LiveHold();
+        if (now != Hold.Released) heldSinceStep = now;
     }
 
     /// <summary>The gamepad buttons that hold like the pointer.</summary>

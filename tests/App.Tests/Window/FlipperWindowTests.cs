@@ -7,7 +7,10 @@ using Flipway.Level;
 
 namespace Flipway.App.Tests.Window;
 
-/// <summary>Level 0 in a real window: Space held through the X server throws the ball out of the first catapult.</summary>
+/// <summary>
+/// Level 0 in a real window: Space held through the X server throws the ball out of the first catapult, and an
+/// instant click swings it.
+/// </summary>
 public class FlipperWindowTests
 {
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
@@ -92,6 +95,32 @@ public class FlipperWindowTests
         Assert.True(heldFor >= 0, "the held key never reached the game");
         Assert.True(poseAfter >= 0, $"the catapult never reached its pressed pose ({body.Rotation} of {pressed.Rotation})");
         Assert.True(poseAfter <= 0.3f + 1e-4f, $"the pressed pose came {poseAfter:0.000} s after the press");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void An_instant_click_over_the_play_area_swings_the_catapult()
+    {
+        Preferences.Close();
+        using var runtime = SharedWindow.NewRuntime();
+        var ball = StartLevel0(runtime, out string window);
+        var catapult = RollIntoTheFirstCatapult(runtime, ball);
+        Xdotool.Run("mousemove", "--window", window, "270", "600");
+        for (int frame = 0; frame < 60 * 3 && Vector2.Distance(Engine.Input.PointerPosition, new Vector2(270, 600)) > 2; frame++) runtime.Tick(1f / 60f);
+
+        // Press and release with no wait: both reach the server while the game is between two frames.
+        Xdotool.Run("click", "1");
+        bool held = false;
+        float strongest = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            runtime.Tick(1f / 60f);
+            held |= PlayerInput.IsHeldInSafeArea();
+            strongest = MathF.Max(strongest, catapult.holdStrength);
+        }
+
+        Assert.True(held, "the click never reached the game");
+        Assert.True(strongest > 0, "the click reached the game but the catapult never moved");
+        Assert.False(Engine.Input.PointerHeld, "the click is still held after it was released");
     }
 
     // Level 0 in the focused window.

@@ -38,6 +38,30 @@ public class InputStateTests
         Assert.False(input.GetKey(Key.F12) || input.GetKeyUp(Key.F12) || input.PointerHeld || input.PointerUp);
     }
 
+    // Frames of the pointer as the platform reports it: '.' up, 'h' held, 't' tapped (down and up again since
+    // the last frame), 'T' tapped and held (a press the window library saw as well). Expected per frame:
+    // D down, H held, U released, '-' nothing.
+    [Theory]
+    [InlineData("t . .", "DH U -")]          // a tap alone: one frame down, then released
+    [InlineData("h T h .", "DH H H U")]      // a tap reported while held adds no second press
+    [InlineData("T h .", "DH H U")]          // the frame a hold starts
+    [InlineData("t t .", "DH H U")]          // taps in two frames in a row read as one two-frame press
+    [InlineData("h . t .", "DH U DH U")]     // a tap after a release is a new press
+    public void A_tapped_pointer_reads_as_held_for_one_frame_and_never_doubles_a_hold(string frames, string expected)
+    {
+        var input = new InputState();
+        var seen = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            input.SetPointer(new Vector2(5, 5), frame is "h" or "T");
+            if (frame is "t" or "T") input.TapPointer();
+            input.Update();
+            string edges = (input.PointerDown ? "D" : "") + (input.PointerHeld ? "H" : "") + (input.PointerUp ? "U" : "");
+            seen.Add(edges.Length == 0 ? "-" : edges);
+        }
+        Assert.Equal(expected, string.Join(' ', seen));
+    }
+
     [Fact]
     public void Losing_focus_forgets_held_and_tapped_input()
     {
@@ -46,9 +70,10 @@ public class InputStateTests
         input.PointerHeldNow = true;
         input.Update();
         input.TapKey(Key.F12);
+        input.TapPointer();
         input.ReleaseAll(); // the window lost focus
         input.Update();
         Assert.True(input.PointerUp && input.GetKeyUp(Key.Space));
-        Assert.False(input.GetKey(Key.F12));
+        Assert.False(input.GetKey(Key.F12) || input.PointerHeld);
     }
 }
