@@ -32,22 +32,19 @@ sealed unsafe partial class X11RawButtons : IDisposable
     public static X11RawButtons? Open()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        string? whyNot;
-        try { whyNot = TryOpen(out var opened); if (whyNot == null) return opened; }
-        catch (DllNotFoundException e) { whyNot = $"a library is missing ({e.Message})"; }
-        catch (EntryPointNotFoundException e) { whyNot = $"a library is too old ({e.Message})"; }
+        var display = IntPtr.Zero;
+        string whyNot;
+        try
+        {
+            display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) whyNot = "cannot connect to the display";
+            else if (SelectRawPresses(display, out int opcode) is { } refused) whyNot = refused;
+            else return new X11RawButtons(display, opcode);
+        }
+        catch (DllNotFoundException) { whyNot = $"the X libraries ({X11}, {Xi}) could not be loaded"; }
+        catch (EntryPointNotFoundException e) { whyNot = e.Message; }
+        if (display != IntPtr.Zero) XCloseDisplay(display);
         Log.Warning($"Quick clicks: raw mouse buttons unavailable, a click shorter than a frame may be missed: {whyNot}");
-        return null;
-    }
-
-    static string? TryOpen(out X11RawButtons? opened)
-    {
-        opened = null;
-        var display = XOpenDisplay(IntPtr.Zero);
-        if (display == IntPtr.Zero) return "cannot connect to the display";
-        string? whyNot = SelectRawPresses(display, out int opcode);
-        if (whyNot != null) { XCloseDisplay(display); return whyNot; }
-        opened = new X11RawButtons(display, opcode);
         return null;
     }
 
@@ -64,9 +61,23 @@ sealed unsafe partial class X11RawButtons : IDisposable
         new Span<byte>(bits, 4).Clear();
         bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
         var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = bits };
-        if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return "the display refused raw button events";
-        XFlush(display);
-        return null;
+        // A refusal comes back as an X error, and Xlib's default handler of errors ends the process: ours only
+        // notes it while the selection is answered.
+        refused = false;
+        var previous = XSetErrorHandler(&NoteError);
+        int status = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+        XSync(display, 0);
+        XSetErrorHandler(previous);
+        return status != 0 || refused ? "the display refused raw button events" : null;
+    }
+
+    static bool refused;
+
+    [UnmanagedCallersOnly]
+    static int NoteError(IntPtr display, IntPtr error)
+    {
+        refused = true;
+        return 0;
     }
 
     /// <summary>Left presses since the last call, read without waiting.</summary>
@@ -145,7 +156,8 @@ sealed unsafe partial class X11RawButtons : IDisposable
     [LibraryImport(X11)] private static partial nuint XDefaultRootWindow(IntPtr display);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
-    [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
+    [LibraryImport(X11)] private static partial int XSync(IntPtr display, int discard);
+    [LibraryImport(X11)] private static partial delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
     [LibraryImport(X11)] private static partial int XPending(IntPtr display);
     [LibraryImport(X11)] private static partial int XNextEvent(IntPtr display, XEvent* ev);
     [LibraryImport(X11)] private static partial int XGetEventData(IntPtr display, XGenericEventCookie* cookie);

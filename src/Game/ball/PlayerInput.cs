@@ -70,8 +70,8 @@ public static class PlayerInput
     static Hold LiveHold() => !IsHeldInSafeArea() ? Hold.Released : IsOverInterface() ? Hold.HeldOverInterface : Hold.Held;
 
     // A hold that came and went between two steps (a tap shorter than a step, or held only in frames without a
-    // step, which at high frame rates are most of them) still reaches the next step: every frame's hold is
-    // kept until a step takes it.
+    // step, which at high frame rates are most of them, or while time stands still for a lesson that waits for
+    // a tap) still reaches the next step: every frame's hold is kept until a step takes it.
     static Runtime? watched;
     static Hold heldSinceStep;
 
@@ -86,8 +86,6 @@ public static class PlayerInput
 
     static void KeepFrameHold()
     {
-        // Paused, no step comes: a press on the pause screen must not move a flipper once play resumes.
-        if (Time.TimeScale <= 0) { heldSinceStep = Hold.Released; return; }
         var now = LiveHold();
         if (now != Hold.Released) heldSinceStep = now;
     }

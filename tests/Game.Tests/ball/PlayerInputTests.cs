@@ -52,17 +52,17 @@ public sealed class PlayerInputTests
     }
 
     [Fact]
-    public void A_tap_while_the_game_is_paused_moves_nothing_once_it_resumes()
+    public void A_tap_while_time_stands_still_reaches_the_first_step_once_it_runs()
     {
         using var runner = new HeadlessRunner(Frame);
         runner.Clock.FixedDeltaTime = 0.02f;
         var steps = RecordStepHolds(runner);
-        runner.Clock.TimeScale = 0;
+        runner.Clock.TimeScale = 0; // a lesson waits for the player's tap
         runner.Runtime.Platform.Input.TapKey(Key.Space);
         runner.Step(3);
         runner.Clock.TimeScale = 1;
         runner.Step(4);
-        Assert.Equal(new[] { Hold.Released, Hold.Released }, steps);
+        Assert.Equal(new[] { Hold.Held, Hold.Released }, steps);
     }
 
     // Every step's hold, read as the flippers read it, from a step boundary on (the first steps are not kept).
