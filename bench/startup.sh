@@ -2,9 +2,12 @@
 # Start-up of the built game against the bare .NET runtime, and optionally side by side with an older
 # revision, all in one run so the machine's load is the same for each figure.
 #   bench/startup.sh [OLD_REVISION] [ROUNDS]
-# Each round runs, one after the other: the bare runtime, then each build headless (--headless --frames 1)
-# and in a window (--frames 1; needs a display: run under xvfb-run). The figures are medians of the wall
-# time from process start to exit, and for builds that log it the in-process "First frame after" time.
+# Each round runs, one after the other: the bare runtime, then each build headless (--headless --frames 2)
+# and in a window (--frames 2; needs a display: run under xvfb-run). The figures are medians of the wall
+# time from process start to exit, and for builds that log them the in-process times of the first frame
+# (the startup screen) and of the first frame of the game scene it hands over to (the main menu). Builds
+# from before the startup screen was shown ahead of the game scene's load log only the first, and it came
+# after that load.
 # Each start is timed twice: "cold" in a fresh data directory (a first start after installing), then
 # "warm" again in the same one (every later start: it finds what the first one left there).
 # "published" is this tree as a platform publish (compiled ahead); RID names the platform (linux-x64).
@@ -39,9 +42,13 @@ run() { # key cold|warm command...
   "$@" --data-dir "$data" >/dev/null 2>&1 || true
   end=$(now)
   samples[$key]+="$(( (end - start) / 1000000 )) "
-  local first
-  first=$(grep -o 'First frame after [0-9.]* s' "$data/flipway.log" 2>/dev/null | grep -o '[0-9.]*' | head -1 || true)
-  if [ -n "$first" ]; then samples[$key-first]+="$(awk -v s="$first" 'BEGIN{printf "%d", s*1000}') "; fi
+  sample "$key-first" 'First frame after' "$data"
+  sample "$key-game" 'First frame of the game scene after' "$data"
+}
+sample() { # key log-text data-directory: the seconds the log gives after the text, in ms
+  local seconds
+  seconds=$(grep -o "$2 [0-9.]* s" "$3/flipway.log" 2>/dev/null | grep -o '[0-9.]* s$' | grep -o '[0-9.]*' | head -1 || true)
+  if [ -n "$seconds" ]; then samples[$1]+="$(awk -v s="$seconds" 'BEGIN{printf "%d", s*1000}') "; fi
 }
 
 for ((i = 0; i < rounds; i++)); do
@@ -49,15 +56,16 @@ for ((i = 0; i < rounds; i++)); do
   samples[bare]+="$(( (end - start) / 1000000 )) "
   for build in "${!app[@]}"; do
     for start in cold warm; do
-      run "$build-headless" "$start" dotnet "${app[$build]}" --headless --frames 1
-      if [ -n "${DISPLAY:-}" ]; then run "$build-window" "$start" dotnet "${app[$build]}" --frames 1 --no-vsync; fi
+      run "$build-headless" "$start" dotnet "${app[$build]}" --headless --frames 2
+      if [ -n "${DISPLAY:-}" ]; then run "$build-window" "$start" dotnet "${app[$build]}" --frames 2 --no-vsync; fi
     done
   done
 done
 
 median() { tr ' ' '\n' | grep -v '^$' | sort -n | awk '{a[NR]=$1} END{if (NR) print a[int((NR+1)/2)]; else print "-"}'; }
-printf '%-24s %10s %14s\n' "ms (median of $rounds)" "to exit" "to 1st frame"
+printf '%-24s %10s %12s %12s\n' "ms (median of $rounds)" "to exit" "1st frame" "game scene"
 for key in bare {new,published,old}-headless-{cold,warm} {new,published,old}-window-{cold,warm}; do
   [ -n "${samples[$key]:-}" ] || continue
-  printf '%-24s %10s %14s\n' "$key" "$(echo "${samples[$key]}" | median)" "$(echo "${samples[$key-first]:-}" | median)"
+  printf '%-24s %10s %12s %12s\n' "$key" "$(echo "${samples[$key]}" | median)" \
+    "$(echo "${samples[$key-first]:-}" | median)" "$(echo "${samples[$key-game]:-}" | median)"
 done

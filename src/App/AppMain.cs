@@ -167,7 +167,6 @@ public static class AppMain
 
     static void StartScene(Runtime runtime, AppOptions options, string? first = null)
     {
-        runtime.FirstFrameDone += LogStartupTime;
         DemoScenes.Register(runtime);
         // The publisher layer is simulated on the desktop; the wrapper takes it when the startup scene creates it.
         OrvikWrapper.UseSdk(SimulatedSdk.FromContent(options.NoAds, options.Offline), options.Offline ? static () => false : null);
@@ -183,14 +182,8 @@ public static class AppMain
             else GameScene.BuildOverview(options.RenderLevel);
         });
         string scene = first ?? (options.RenderLevel >= 0 ? GameScene.Overview : options.Demo ?? StartupScene);
+        StartupTimes.Log(runtime, handsOverTo: scene == StartupScene ? OrvikStartup.GameSceneName : null);
         runtime.LoadSceneNow(scene);
-    }
-
-    // The start-up figure bench/startup.sh reads: from the process's start to the end of the first frame.
-    static void LogStartupTime()
-    {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        Log.Info($"First frame after {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s");
     }
 
     // The catalogue is read only once the runtime has its physics layers and the platform its picture loaders:

@@ -27,6 +27,8 @@ public sealed class Runtime : IDisposable
     public bool IsPaused { get; private set; }
     /// <summary>Raised once, at the end of the first frame (after it is drawn).</summary>
     public event Action? FirstFrameDone;
+    /// <summary>Raised at the end of every frame, once it is drawn and shown, before a pending scene load.</summary>
+    public event Action? FrameShown;
     /// <summary>See <see cref="Screen.ReservedBottom"/>.</summary>
     internal float ReservedBottomPixels { get; set; }
     public bool IsQuitting => quitting;
@@ -45,8 +47,8 @@ public sealed class Runtime : IDisposable
     /// Runs one frame of the given real length, in this order:
     /// input (<see cref="InputRead"/>), first runs, physics steps (physics-step callbacks, the step and its contact callbacks,
     /// routines waiting for the step, <see cref="FixedStepEnded"/>), display interpolation of physics bodies, per-frame callbacks,
-    /// routines, after-update callbacks, drawing, end-of-frame routines, end-of-frame destruction,
-    /// then a pending scene load.
+    /// routines, after-update callbacks, drawing, end-of-frame routines, end-of-frame destruction, showing the
+    /// frame (the platform's end of frame), then a pending scene load.
     /// </summary>
     public void Tick(float unscaledDeltaSeconds)
     {
@@ -80,9 +82,12 @@ public sealed class Runtime : IDisposable
         Platform.Render(this);
         Scene.Routines.ResumeEndOfFrame();
         Scene.FlushDestroyed();
-        LoadPendingScene();
         Platform.EndFrame(this);
         if (Clock.FrameCount == 1) FirstFrameDone?.Invoke();
+        FrameShown?.Invoke();
+        // Once the frame is shown: while a long build runs (the game's scene after the startup screen), the
+        // screen shows this frame instead of waiting for the build to end before showing anything.
+        LoadPendingScene();
     }
 
     /// <summary>Runs frames on real time until the platform asks to quit or <see cref="Quit"/> is called.</summary>
