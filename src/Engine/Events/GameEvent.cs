@@ -11,6 +11,9 @@ public sealed class GameEvent
     public void Add(Action handler) => handlers += handler;
     public void Remove(Action handler) => handlers = (Action?)Delegate.Remove(handlers, handler) ?? (static () => { });
 
+    /// <summary>Drops every handler, as a new process of the game starts with none.</summary>
+    public void Clear() => handlers = static () => { };
+
     public void Raise()
     {
         try { handlers(); }
@@ -28,6 +31,9 @@ public sealed class GameEvent<T>
 
     public void Add(Action<T> handler) => handlers += handler;
     public void Remove(Action<T> handler) => handlers = (Action<T>?)Delegate.Remove(handlers, handler) ?? (static _ => { });
+
+    /// <summary>Drops every handler, as a new process of the game starts with none.</summary>
+    public void Clear() => handlers = static _ => { };
 
     public void Raise(T value)
     {

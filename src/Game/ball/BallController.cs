@@ -54,6 +54,9 @@ public partial class BallController : Component
     /// <summary>Raised with true when freeze starts and with false when it ends.</summary>
     public static event Action<bool>? onFreezeToggle;
 
+    /// <summary>No listener to the freeze, as a new process of the game starts.</summary>
+    internal static void ResetForNewProcess() => onFreezeToggle = null;
+
     [NonSerialized] Routine? pendingStopFreeze;
     // The body's drag as the template made it; goo changes it while it lasts.
     [NonSerialized] float authoredDrag, authoredAngularDrag;

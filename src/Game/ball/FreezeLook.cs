@@ -24,6 +24,15 @@ public sealed class FreezeLook
     readonly List<PolygonCollider> colliders;
     Material? frostedNow, thawed;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        enabled.Clear();
+        applying.Clear();
+        frosted.Clear();
+        listening = false; // the ball's freeze event is emptied with the rest
+    }
+
     public FreezeLook(MeshPart owner, List<PolygonCollider> colliders)
     {
         this.owner = owner;

@@ -48,6 +48,18 @@ public static class PlayerInput
     static long sampledStep = -1;
     static Hold sampled;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        OverInterface = null;
+        Tape = null;
+        sampledIn = null;
+        sampledStep = -1;
+        sampled = Hold.Released;
+        holdKeys = new[] { Key.Space };
+        keysLoadedFor = null;
+    }
+
     /// <summary>The hold of the current physics step: the devices' answer at the step's frame, passed through the tape.</summary>
     public static Hold StepHold
     {

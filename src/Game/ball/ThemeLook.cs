@@ -9,6 +9,9 @@ public static class ThemeLook
     // Obstacle meshes keep paint in their vertex colours, so they draw the theme's colour without them.
     static readonly Dictionary<Material, Material> flatTwins = new();
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => flatTwins.Clear();
+
     /// <summary>
     /// Clamps the colour slot to the theme's materials and gives the theme's dangerous material or the material
     /// of that slot, drawn flat; null when there are no themes.

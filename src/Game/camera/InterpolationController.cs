@@ -17,6 +17,9 @@ public class InterpolationController : Component
     /// <summary>0 at the newest physics step, 1 one full step later.</summary>
     public static float InterpolationFactor => m_interpolationFactor;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => m_interpolationFactor = 1;
+
     protected override void FixedUpdate()
     {
         m_newTimeIndex = 1 - m_newTimeIndex;

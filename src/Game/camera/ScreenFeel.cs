@@ -37,6 +37,9 @@ public sealed class ScreenFeel : Component
         }
     }
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => instance = null;
+
     protected override void Awake()
     {
         camera = GetComponent<Camera>();

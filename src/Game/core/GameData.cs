@@ -36,7 +36,11 @@ public class GameData : GameDataBase
     }
 
     /// <summary>Forgets what was read, as a new process would.</summary>
-    internal static void ForgetLoaded() => loaded = null;
+    internal static void ForgetLoaded()
+    {
+        loaded = null;
+        saveQueued = false;
+    }
 
     public static void SaveGameData()
     {

@@ -10,9 +10,20 @@ public readonly record struct ShopItem(string id, int price);
 /// </summary>
 public static class PlayerDataCatalogues
 {
-    public static Func<int> LevelCount = static () => int.MaxValue;
-    public static Func<IReadOnlyList<ShopItem>> Skins = static () => Array.Empty<ShopItem>();
-    public static Func<IReadOnlyList<ShopItem>> Trails = static () => Array.Empty<ShopItem>();
+    public static Func<int> LevelCount = NoLevelLimit;
+    public static Func<IReadOnlyList<ShopItem>> Skins = NoItems;
+    public static Func<IReadOnlyList<ShopItem>> Trails = NoItems;
+
+    static int NoLevelLimit() => int.MaxValue;
+    static IReadOnlyList<ShopItem> NoItems() => Array.Empty<ShopItem>();
+
+    /// <summary>Back to no catalogue loaded, as a new process of the game would have it.</summary>
+    internal static void ResetForNewProcess()
+    {
+        LevelCount = NoLevelLimit;
+        Skins = NoItems;
+        Trails = NoItems;
+    }
 
     /// <summary>The item with this id, or null.</summary>
     public static ShopItem? Find(IReadOnlyList<ShopItem> items, string id)

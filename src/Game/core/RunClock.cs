@@ -14,6 +14,13 @@ public static class RunClock
     static long startStep;
 
     /// <summary>A run begins: its first physics step ends at physics time one step length.</summary>
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        startedIn = null;
+        startStep = 0;
+    }
+
     public static void BeginRun()
     {
         startedIn = Runtime.Current;

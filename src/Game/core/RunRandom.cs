@@ -45,6 +45,13 @@ public static class RunRandom
         Levels = new RandomStream(LevelSeed(seed));
     }
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        forcedSeed = null;
+        Reset(0);
+    }
+
     /// <summary>Uniform in [0, 1).</summary>
     public static float Value => play.Value;
 

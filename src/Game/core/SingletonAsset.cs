@@ -10,7 +10,7 @@ public abstract class SingletonAsset<T> where T : SingletonAsset<T>
     static T? instance;
 
     /// <summary>Extra log lines, on in a development build.</summary>
-    public static bool Verbose = Log.DevelopmentBuild;
+    public static readonly bool Verbose = Log.DevelopmentBuild;
 
     public static readonly string classnameWithoutNamespace = SingletonNames.WithoutNamespace(typeof(T));
 

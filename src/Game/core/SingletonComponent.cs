@@ -15,12 +15,15 @@ public abstract class SingletonComponent<T> : Component where T : Component
     protected static readonly string errorMessage = "More than 1 singleton exists: ";
 
     /// <summary>Extra log lines, on in a development build.</summary>
-    public static bool Verbose = Log.DevelopmentBuild;
+    public static readonly bool Verbose = Log.DevelopmentBuild;
 
     public static readonly string classnameWithoutNamespace = SingletonNames.WithoutNamespace(typeof(T));
 
     // Reused by every search so a lookup allocates nothing after the first.
     static readonly List<T> found = new();
+
+    /// <summary>Forgets the instance, as a new process of the game would; the next use looks it up again.</summary>
+    internal static void ForgetInstance() => instance = null;
 
     /// <summary>Whether the kind keeps its object across scene loads.</summary>
     private protected abstract bool KeepsAcrossLoads { get; }

@@ -25,6 +25,9 @@ public sealed class StoreABTestConfig : Component
     public static bool Exists => IsAlive(instance);
     public static bool IsStoreActive => IsAlive(instance) && instance!.isStoreActive;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => instance = null;
+
     protected override void Awake()
     {
         if (IsAlive(instance)) return;

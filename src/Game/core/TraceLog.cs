@@ -21,6 +21,14 @@ public static class TraceLog
     /// <summary>Counts up with every line written, so a view of the log redraws only when it changed.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        text.Clear();
+        lines = 0;
+        Version = 0;
+    }
+
     public static void Write(string message)
     {
         Version++;

@@ -92,6 +92,18 @@ public sealed partial class GameController : SingletonScene<GameController>
         Log.Error("Reset flip");
     }
 
+    /// <summary>
+    /// The counters that outlive controllers back to 0 and the events without listeners, as a new process of
+    /// the game has them (see <see cref="GameProcessState"/>).
+    /// </summary>
+    internal static void ResetForNewProcess()
+    {
+        lastCompletedLvlidx = 0;
+        _currentColorThemeIdx = 0;
+        SegmentChange.Clear();
+        RunBuilt = null;
+    }
+
     // ---- focus ----
 
     public LevelSegment focusSegment => allSegments[focusSegmentIdx];

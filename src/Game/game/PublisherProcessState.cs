@@ -9,7 +9,7 @@ namespace Flipway.GameFlow;
 
 /// <summary>
 /// The publisher layer's process-wide state (the wrapper's readiness, the start-up latch, the A/B test, the
-/// offline screens' switch, rate-us and the shop visit) back to its values at launch, as a new process of the
+/// offline screens' switch, rate-us, the shop visit and the remote tests' configurations) back to its values at launch, as a new process of the
 /// game would have it: for tests that start the game more than once in one process.
 /// </summary>
 internal static class PublisherProcessState
@@ -22,5 +22,11 @@ internal static class PublisherProcessState
         OfflineScreensManager.ResetForNewProcess();
         RateUsService.ResetForNewProcess();
         ShopVisit.ResetForNewProcess();
+        ABTestController.ResetForNewProcess();
+        ForceOnline.ResetForNewProcess();
+        LevelOptimizationConfig.ResetForNewProcess();
+        Update1_3_2_addingButton.ResetForNewProcess();
+        NoInternetHUD.ResetForNewProcess();
+        DebugLines.ResetForNewProcess();
     }
 }

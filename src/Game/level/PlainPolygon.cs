@@ -20,6 +20,9 @@ public sealed class PlainPolygon : Component
     // Pieces with the same outlines share a mesh, so copying a level makes no new ones.
     static readonly Dictionary<string, Mesh> meshes = new();
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => meshes.Clear();
+
     protected override void Awake()
     {
         var collider = GetComponent<PolygonCollider>();

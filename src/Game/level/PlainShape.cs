@@ -30,6 +30,13 @@ public sealed class PlainShape : Component
     static readonly Dictionary<(FlatShapeLook.Shape, Vector2, Vector3), Mesh> meshes = new();
     static readonly Dictionary<string, Material> slotMaterials = new();
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        meshes.Clear();
+        slotMaterials.Clear();
+    }
+
     protected override void Awake()
     {
         var filter = GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();

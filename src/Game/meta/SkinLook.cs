@@ -20,6 +20,13 @@ public sealed class SkinLook : Component
     static readonly Dictionary<float, Mesh> discs = new();
     static readonly Dictionary<Sprite, Material> materials = new();
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        discs.Clear();
+        materials.Clear();
+    }
+
     protected override void Awake()
     {
         var filter = GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();

@@ -15,6 +15,9 @@ public sealed class ABTestController : Component
     /// <summary>The first controller created, while it lives.</summary>
     public static ABTestController? instance => IsAlive(_instance) ? _instance : null;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => _instance = null;
+
     protected override void Awake()
     {
         if (instance == null) _instance = this;

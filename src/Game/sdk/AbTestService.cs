@@ -21,7 +21,11 @@ public static class AbTestService
     /// <summary>Raised with the test data and the result: the group, or empty.</summary>
     public static readonly GameEvent<(ABTestData? data, string result)> OnRecievedConfiguration = new();
 
-    internal static void ResetForNewProcess() => testData = null;
+    internal static void ResetForNewProcess()
+    {
+        testData = null;
+        OnRecievedConfiguration.Clear();
+    }
 
     // The device's reachability as the SDK wrapper sees it, so the --offline option counts here too.
     static bool Reachable() => OrvikWrapper.IsLoaded ? OrvikWrapper.Instance!.HasInternetConnection() : DeviceReachability.IsReachable;

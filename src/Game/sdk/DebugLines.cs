@@ -11,6 +11,9 @@ public static class DebugLines
 
     public static string Text => lines.ToString();
 
+    /// <summary>An empty buffer, as a new process of the game starts with.</summary>
+    internal static void ResetForNewProcess() => lines.Clear();
+
     /// <summary>Writes logLine to the debug log and appends bufferLine (when given) to the buffer.</summary>
     public static void Write(string logLine, string? bufferLine)
     {

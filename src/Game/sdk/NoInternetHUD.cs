@@ -18,6 +18,9 @@ public sealed class NoInternetHUD : Component
 
     public static bool IsShowing => IsAlive(shown);
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => shown = null;
+
     public static void Show()
     {
         if (IsShowing) return;

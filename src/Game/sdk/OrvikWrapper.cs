@@ -43,7 +43,8 @@ public sealed partial class OrvikWrapper : Singleton<OrvikWrapper>
     public static bool IsConfigurationLoaded { get; private set; }
     public static bool AppIsReady { get; set; }
     /// <summary>The store games-service leaderboard that the social calls use.</summary>
-    public static string LeaderboardId { get; set; } = "flipway.leaderboard.endless";
+    public static string LeaderboardId { get; set; } = DefaultLeaderboardId;
+    const string DefaultLeaderboardId = "flipway.leaderboard.endless";
 
     public static readonly GameEvent OrvikReadyEvent = new();
     public static readonly GameEvent<bool> OnConfigurationLoaded = new();
@@ -85,6 +86,15 @@ public sealed partial class OrvikWrapper : Singleton<OrvikWrapper>
         isRemoteReady = false;
         sdkForNextWrapper = null;
         reachabilityForNextWrapper = null;
+        LeaderboardId = DefaultLeaderboardId;
+        ForgetInstance();
+        OrvikReadyEvent.Clear();
+        OnConfigurationLoaded.Clear();
+        PauseGameMusicEvent.Clear();
+        BlockTouchesEvent.Clear();
+        OnBannersToggle.Clear();
+        RVClosedEvent.Clear();
+        onSocialAuthenticate.Clear();
     }
 
     /// <summary>

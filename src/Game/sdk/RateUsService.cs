@@ -38,8 +38,10 @@ public sealed class RateUsService : Component
 
     internal static void ResetForNewProcess()
     {
+        instance = null;
         ShouldShowRateusPopup = false;
         DidSeePopup = false;
+        OpenRateUsPopup.Clear();
     }
 
     protected override void Awake() => instance = this;

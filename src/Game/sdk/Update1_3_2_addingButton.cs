@@ -22,6 +22,9 @@ public sealed class Update1_3_2_addingButton : Component
     public static Update1_3_2_addingButton? Instance => IsAlive(_instance) ? _instance : null;
     public static bool Exists => Instance != null;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => _instance = null;
+
     protected override void Awake()
     {
         if (Instance == null)

@@ -10,6 +10,13 @@ static class FingerArt
     static Sprite? fingertip, ring;
 
     /// <summary>A rounded finger with its nail, white with a soft grey outline, tip at the bottom.</summary>
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        fingertip = null;
+        ring = null;
+    }
+
     public static Sprite Fingertip() => fingertip ??= Make("TutorialFingertip", (x, y) =>
     {
         // A capsule 56 px wide from the top edge down to a round tip 12 px above the bottom.

@@ -23,6 +23,15 @@ public class TutorialArea : Component
     public static event Action? OnFreezeTime;
     public static event Action? OnSlowTime;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        InTutorial = false;
+        OnStopTutorial = null;
+        OnFreezeTime = null;
+        OnSlowTime = null;
+    }
+
     [NonSerialized] Action? stop, freeze;
     [NonSerialized] bool entered; // this area is the live one
 

@@ -23,6 +23,9 @@ public class TutorialFinger : Component
 
     static TutorialFinger? current;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => current = null;
+
     /// <summary>The live hint, or none when no lesson has asked for it yet.</summary>
     public static TutorialFinger? Current => current ? current : null;
 

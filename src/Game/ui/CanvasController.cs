@@ -37,6 +37,14 @@ public sealed partial class CanvasController : CanvasControllerBase<CanvasContro
 
     /// <summary>The safe area in screen pixels, as last laid out.</summary>
     public static Rect safeAreaRect;
+
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        safeAreaRect = default;
+        ForgetCounts();
+    }
+
     /// <summary>The screen size, pixels, last laid out.</summary>
     [NonSerialized] public Vector2 resolution;
 

@@ -32,6 +32,13 @@ public abstract class CanvasControllerBase<T, Y, U, W> : SingletonCreate<T>
     static int _animationCount;
     static int _loadingCount;
 
+    /// <summary>No screen animating or loading, as a new process of the game starts.</summary>
+    internal static void ForgetCounts()
+    {
+        _animationCount = 0;
+        _loadingCount = 0;
+    }
+
     public static int AnimationCount
     {
         get => _animationCount;

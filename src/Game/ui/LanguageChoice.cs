@@ -17,6 +17,9 @@ public static class LanguageChoice
     /// <summary>Reads an environment variable; tests stand in for the machine's.</summary>
     public static Func<string, string?> Environment = System.Environment.GetEnvironmentVariable;
 
+    /// <summary>No language forced, as a new process without --lang has it; the environment is the machine's and stays.</summary>
+    internal static void ResetForNewProcess() => Forced = null;
+
     public static string Resolve(IReadOnlyList<string> shipped)
     {
         if (Forced != null && Match(Forced, shipped) is { } forced) return forced;

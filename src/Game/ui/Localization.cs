@@ -208,4 +208,11 @@ public sealed partial class Localization : SingletonAsset<Localization>
         SetInstance(null);
         Language = "en";
     }
+
+    /// <summary>The table, the language and the listeners to its change back to none, as a new process of the game has them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        Forget();
+        LanguageChanged.Clear();
+    }
 }

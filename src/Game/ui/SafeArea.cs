@@ -11,6 +11,9 @@ public sealed class SafeArea : Component
     /// <summary>Simulates a phone's safe area for trying layouts on the desktop.</summary>
     public static SimDevice Sim = SimDevice.None;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => Sim = SimDevice.None;
+
     /// <summary>The iPhone X's safe area as fractions of the screen: portrait, then landscape.</summary>
     public static readonly Rect[] NSA_iPhoneX = { new(0f, 102f / 2436f, 1f, 2202f / 2436f), new(132f / 2436f, 63f / 1125f, 2172f / 2436f, 1062f / 1125f) };
 

@@ -22,6 +22,9 @@ public sealed class UI_GameOver : UI_Popup
     [NonSerialized] public bool hasSaved;
     public static bool IsActivePopup;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => IsActivePopup = false;
+
     [NonSerialized] Routine? scheduledSave;
 
     static PlayerData Data => GameDataBase.PlayerData;

@@ -10,6 +10,10 @@ public sealed class UI_Pause : UI_Popup
 {
     public Animator? soundToggleAnim, inputButtonToggleAnim, vibrateToggleAnim;
     public static bool IsPaused;
+
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => IsPaused = false;
+
     public SceneObject? toggleButton;
 
     protected override void OnEnable()

@@ -21,6 +21,10 @@ public sealed class UI_Revive : UI_Popup
     [NonSerialized] public float t = OfferSeconds;
     [NonSerialized] public bool timeout;
     public static bool IsActivePopup;
+
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => IsActivePopup = false;
+
     [NonSerialized] public bool reviveClicked, isRvRunning, notReviveClicked;
     [NonSerialized] int shownSeconds = -1;
 

@@ -17,6 +17,9 @@ public sealed class UI_Settings : UI_Popup
     public SceneObject? toggleButton;
     public static bool showButton;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => showButton = false;
+
     /// <summary>Addresses of the publisher's pages, opened in the system browser.</summary>
     public string privacyPolicyUrl = "https://flipway.example/privacy";
     public string termsOfUseUrl = "https://flipway.example/terms";

@@ -16,6 +16,8 @@ public class FolderDependencyTests
         "ball -> audio", "ball -> camera", "ball -> core", "ball -> game", "ball -> level", "ball -> meta", "ball -> tutorial",
         "camera -> core", "camera -> level", "camera -> sdk",
         "game -> analytics", "game -> audio", "game -> ball", "game -> camera", "game -> core", "game -> level", "game -> meta", "game -> sdk", "game -> ui",
+        // The owner of the process-wide state resets the tutorial's statics with everyone else's.
+        "game -> tutorial",
         "level -> audio", "level -> ball", "level -> core", "level -> game", "level -> tutorial",
         "meta -> analytics", "meta -> audio", "meta -> ball", "meta -> camera", "meta -> core", "meta -> level", "meta -> sdk", "meta -> ui",
         "sdk -> analytics", "sdk -> core",

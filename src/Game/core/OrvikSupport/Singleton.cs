@@ -17,11 +17,19 @@ public abstract class Singleton<T> : Component where T : Component, new()
     static Runtime? quittingRun;
 
     /// <summary>Extra log lines, on in a development build.</summary>
-    public static bool Verbose = Log.DevelopmentBuild;
+    public static readonly bool Verbose = Log.DevelopmentBuild;
 
     public static readonly string classnameWithoutNamespace = SingletonNames.WithoutNamespace(typeof(T));
 
     static readonly List<T> found = new();
+
+    /// <summary>Forgets the instance and the quit flag, as a new process of the game would.</summary>
+    internal static void ForgetInstance()
+    {
+        _instance = null;
+        applicationIsQuitting = false;
+        quittingRun = null;
+    }
 
     /// <summary>Whether the instance refers to a live object. Never searches.</summary>
     public static bool IsLoaded => _instance != null;

@@ -22,6 +22,9 @@ public sealed class RVConsumableService : SingletonCreate<RVConsumableService>
     /// <summary>Whether an offer can be shown now.</summary>
     public static readonly GameEvent<bool> AnnounceRVStatus = new();
 
+    /// <summary>No listener to the offer, as a new process of the game starts.</summary>
+    internal static void ResetForNewProcess() => AnnounceRVStatus.Clear();
+
     protected override void OnAwake()
     {
         rvConfig ??= Resources.Load<RVConsumableConfig>("Shop/RVConsumableConfig") ?? new RVConsumableConfig();

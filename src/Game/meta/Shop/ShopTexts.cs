@@ -8,6 +8,13 @@ public static class ShopTexts
     static readonly Dictionary<int, string> prices = new();
     static string? pricesLanguage;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess()
+    {
+        prices.Clear();
+        pricesLanguage = null;
+    }
+
     public static string Buy => Localization.GetString("Shop_Buy");
     public static string Select => Localization.GetString("Shop_Select");
     public static string Selected => Localization.GetString("Shop_Selected");
