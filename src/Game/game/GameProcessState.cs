@@ -31,20 +31,9 @@ internal static class GameProcessState
     internal static void ResetForNewProcess()
     {
         PublisherProcessState.ResetForNewProcess();
-
-        // Persistence: no store open (it lives in memory until opened), no player data read yet.
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        TypedPreferenceReads.ForgetReports();
-        PlayerDataCatalogues.ResetForNewProcess();
+        ResetPersistence();
         GameSettings.SetInstance(null);
-
-        // Catalogues, loaded again on first use.
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-        MeshAssets.SetInstance(null);
-        SkinAssets.SetInstance(null);
-        TextStyles.SetInstance(null);
+        ReleaseCatalogues();
         Localization.ResetForNewProcess();
 
         // Scene singletons, looked up or made again by the next game.
@@ -92,6 +81,25 @@ internal static class GameProcessState
         LanguageChoice.ResetForNewProcess();
         ShopTexts.ResetForNewProcess();
         RVConsumableService.ResetForNewProcess();
+    }
+
+    /// <summary>No store open (it lives in memory until opened), no player data read yet, no catalogue counted.</summary>
+    internal static void ResetPersistence()
+    {
+        Preferences.Close();
+        GameDataBase.ResetForNewProcess();
+        TypedPreferenceReads.ForgetReports();
+        PlayerDataCatalogues.ResetForNewProcess();
+    }
+
+    /// <summary>The content catalogues forgotten, so the next use loads them again.</summary>
+    internal static void ReleaseCatalogues()
+    {
+        LevelAssets.SetInstance(null);
+        MaterialAssets.SetInstance(null);
+        MeshAssets.SetInstance(null);
+        SkinAssets.SetInstance(null);
+        TextStyles.SetInstance(null);
     }
 
     /// <summary>

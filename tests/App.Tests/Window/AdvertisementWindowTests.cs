@@ -31,9 +31,7 @@ public class AdvertisementWindowTests
 
         public Game()
         {
-            PublisherProcessState.ResetForNewProcess();
-            LevelSequenceGenerator.ResetUseCountsForNewProcess();
-            Preferences.Close();
+            GameProcessState.ResetForNewProcess();
             GameDataBase.PlayerData.unlockedLevelIdx = 1; // past the lessons, so time is never frozen here
             Sdk = new SimulatedSdk(new SimulatedSdkConfig
             {
@@ -133,8 +131,7 @@ public class AdvertisementWindowTests
         public void Dispose()
         {
             Runtime.Dispose();
-            PublisherProcessState.ResetForNewProcess();
-            GameDataBase.PlayerData.unlockedLevelIdx = 0;
+            GameProcessState.ResetForNewProcess();
         }
     }
 

@@ -11,7 +11,7 @@ public class CameraFollowWindowTests
     public void Mid_level_the_camera_keeps_the_drawn_ball_inside_the_hard_zone_of_the_dead_zone()
     {
         string folder = AppProcess.TempFolder();
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess(); // a game process as at launch, player values in memory
         var platform = SharedWindow.Platform;
         var shots = new List<(string Path, Vector2 Ball, Rect HardZone)>();
         using (var runtime = SharedWindow.NewRuntime())

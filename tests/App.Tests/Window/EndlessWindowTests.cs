@@ -17,7 +17,7 @@ public class EndlessWindowTests
     public void A_finished_endless_level_shows_the_checkpoint_banner_in_the_players_language_and_play_goes_on()
     {
         string folder = AppProcess.TempFolder();
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess(); // a game process as at launch, player values in memory
         var platform = SharedWindow.Platform;
         using var runtime = SharedWindow.NewRuntime();
         GameController? run = null;

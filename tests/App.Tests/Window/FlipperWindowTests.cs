@@ -19,7 +19,7 @@ public class FlipperWindowTests
     public void Held_space_throws_the_ball_up_and_the_flippers_are_drawn_in_the_theme_colours()
     {
         string folder = AppProcess.TempFolder();
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess(); // a game process as at launch, player values in memory
         var platform = SharedWindow.Platform;
         string before = Path.Combine(folder, "catapult-rest.png"), after = Path.Combine(folder, "catapult-throw.png");
         using var runtime = SharedWindow.NewRuntime();
@@ -70,7 +70,7 @@ public class FlipperWindowTests
     [WindowFact(NeedsXdotool = true)]
     public void A_press_raises_the_catapult_to_its_pressed_pose_within_three_tenths_of_a_second()
     {
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess(); // a game process as at launch, player values in memory
         using var runtime = SharedWindow.NewRuntime();
         var ball = StartLevel0(runtime, out string window);
         var catapult = RollIntoTheFirstCatapult(runtime, ball);

@@ -16,7 +16,7 @@ sealed class InProcessGame : IDisposable
 
     public InProcessGame()
     {
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess();
         runtime = SharedWindow.NewRuntime();
         runtime.RegisterScene(GameScene.Play, _ => GameScene.BuildGame());
         runtime.LoadSceneNow(GameScene.Play);
@@ -62,6 +62,7 @@ sealed class InProcessGame : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
+        GameProcessState.ResetForNewProcess();
         SharedWindow.Platform.SetWindowSize(540, 960);
     }
 }

@@ -20,7 +20,7 @@ public class SegmentSeamWindowTests
     public void Every_joint_and_turn_corner_is_drawn_as_one_solid_floor()
     {
         string folder = AppProcess.TempFolder();
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess(); // a game process as at launch, player values in memory
         using var runtime = SharedWindow.NewRuntime();
         var run = HoldStill(runtime);
 
@@ -42,7 +42,7 @@ public class SegmentSeamWindowTests
     public void The_transition_floors_meet_where_the_colour_changes_without_a_line_between_them()
     {
         string folder = AppProcess.TempFolder();
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess(); // a game process as at launch, player values in memory
         using var runtime = SharedWindow.NewRuntime();
         var run = HoldStill(runtime);
 

@@ -21,7 +21,7 @@ public class TutorialWindowTests
     public void Each_lesson_draws_its_hint_and_the_press_hold_and_release_it_asks_for_end_it()
     {
         string folder = AppProcess.TempFolder();
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess(); // a game process as at launch, player values in memory
         GameDataBase.PlayerData.unlockedLevelIdx = 0; // a first-time player: the lessons run
         var platform = SharedWindow.Platform;
         using var runtime = SharedWindow.NewRuntime();

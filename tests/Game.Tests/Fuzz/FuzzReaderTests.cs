@@ -2,6 +2,7 @@ using CsCheck;
 using Flipway.Core;
 using Flipway.Engine;
 using Flipway.Fuzz;
+using Flipway.Game.Tests.Support;
 using Flipway.Tests.Support;
 
 namespace Flipway.Game.Tests.Fuzz;
@@ -25,11 +26,9 @@ public sealed class FuzzReaderTests : IDisposable
     {
         quiet.Dispose();
         runner.Dispose();
-        Preferences.Close();
-        GameSettings.SetInstance(null);
-        GameDataBase.ResetForNewProcess();
         Resources.ContentRoot = previousContent;
         DataFiles.DataDirectory = previousData;
+        ShippedContent.Reset();
         scratch.Dispose();
     }
 

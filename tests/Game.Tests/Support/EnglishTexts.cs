@@ -1,10 +1,11 @@
+using Flipway.GameFlow;
 using Flipway.UI;
 
 namespace Flipway.Game.Tests.Support;
 
 /// <summary>
 /// The text table in English for one test, whatever the machine's language or the culture an earlier test
-/// left on this thread; the table and the language choice are forgotten again at the end.
+/// left on this thread. At the end the game process is left as at launch.
 /// </summary>
 public sealed class EnglishTexts : IDisposable
 {
@@ -15,10 +16,5 @@ public sealed class EnglishTexts : IDisposable
         LanguageChoice.Forced = "en";
     }
 
-    public void Dispose()
-    {
-        Localization.Forget();
-        LanguageChoice.Environment = System.Environment.GetEnvironmentVariable;
-        LanguageChoice.Forced = null;
-    }
+    public void Dispose() => GameProcessState.ResetAll();
 }

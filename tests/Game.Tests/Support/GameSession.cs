@@ -30,9 +30,8 @@ public sealed class GameSession : IDisposable
 
     public GameSession(bool online = true, SimulatedSdkConfig? ads = null, SimulatedRemoteConfig? remote = null, bool offlineScreensSwitch = false)
     {
-        ShippedContent.Reset();
-        LevelSequenceGenerator.ResetUseCountsForNewProcess();
-        GameController.ResetThemeIdx();
+        // The fixture started a game process as at launch; the store stays in memory, as the game plays it here.
+        GameProcessState.ResetPersistence();
         Fixture.Online = online;
         Analytics = new AnalyticsLog(Fixture.Persistence.DataDirectory);
         Sdk = new SimulatedSdk(ads ?? QuickAds(), Analytics, remote ?? new SimulatedRemoteConfig { fetch = RemoteFetchOutcome.Fails, answerSeconds = 0.2f });
@@ -85,9 +84,5 @@ public sealed class GameSession : IDisposable
 
     public bool IsOpen(CanvasController.Popups popup) => CanvasController.IsOpen(popup);
 
-    public void Dispose()
-    {
-        Fixture.Dispose();
-        ShippedContent.Release();
-    }
+    public void Dispose() => Fixture.Dispose();
 }

@@ -1,3 +1,4 @@
+using Flipway.GameFlow;
 using Flipway.Sdk;
 using HyperCasual.OrvikSupport;
 
@@ -12,9 +13,9 @@ public sealed class NoAdsSdk : IDisposable
 {
     public NoAdsSdk()
     {
-        OrvikWrapper.ResetForNewProcess();
+        PublisherProcessState.ResetForNewProcess();
         OrvikWrapper.UseSdk(new SimulatedSdk(new SimulatedSdkConfig { noAds = true }));
     }
 
-    public void Dispose() => OrvikWrapper.ResetForNewProcess();
+    public void Dispose() => PublisherProcessState.ResetForNewProcess();
 }

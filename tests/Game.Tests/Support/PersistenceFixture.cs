@@ -1,13 +1,14 @@
 using Flipway.Core;
 using Flipway.Engine;
+using Flipway.GameFlow;
 using Flipway.Tests.Support;
 
 namespace Flipway.Game.Tests.Support;
 
 /// <summary>
-/// A data directory of its own for one test: preferences and data files there, a fresh player data, default
-/// settings and empty catalogues. <see cref="Restart"/> closes everything and opens it again, as a new
-/// process of the game would.
+/// A data directory of its own for one test, in a game process as at launch: preferences and data files there,
+/// a fresh player data, default settings and no catalogues. <see cref="Restart"/> closes the store and the
+/// player data and opens them again, as a new process of the game would.
 /// </summary>
 public sealed class PersistenceFixture : IDisposable
 {
@@ -18,10 +19,10 @@ public sealed class PersistenceFixture : IDisposable
 
     public PersistenceFixture()
     {
+        GameProcessState.ResetAll();
         DataFiles.DataDirectory = directory.Path;
         GameSettings.SetInstance(new GameSettings());
-        ResetCatalogues();
-        OpenAsNewProcess();
+        Preferences.Open(directory.Path);
     }
 
     public static PlayerData PlayerData => GameDataBase.PlayerData;
@@ -30,31 +31,13 @@ public sealed class PersistenceFixture : IDisposable
 
     public void Restart()
     {
-        Preferences.Close();
-        OpenAsNewProcess();
-    }
-
-    void OpenAsNewProcess()
-    {
+        GameProcessState.ResetPersistence();
         Preferences.Open(directory.Path);
-        GameDataBase.ResetForNewProcess();
-        TypedPreferenceReads.ForgetReports();
-    }
-
-    static void ResetCatalogues()
-    {
-        PlayerDataCatalogues.LevelCount = static () => int.MaxValue;
-        PlayerDataCatalogues.Skins = static () => Array.Empty<ShopItem>();
-        PlayerDataCatalogues.Trails = static () => Array.Empty<ShopItem>();
     }
 
     public void Dispose()
     {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        GameSettings.SetInstance(null);
-        PlayerData.LivesClock = null;
-        ResetCatalogues();
+        GameProcessState.ResetAll();
         DataFiles.DataDirectory = previousDataDirectory;
         directory.Dispose();
     }

@@ -14,8 +14,6 @@ public sealed class SdkFixture : IDisposable
     public HeadlessRunner Runner { get; private set; } = new();
     public bool Online = true;
 
-    public SdkFixture() => ResetProcessState();
-
     /// <summary>Creates the wrapper over the given SDK (a default simulated one when none) with the fixture's network.</summary>
     public OrvikWrapper CreateWrapper(IPublisherSdk? sdk = null)
     {
@@ -30,17 +28,14 @@ public sealed class SdkFixture : IDisposable
     public void Restart()
     {
         Runner.Dispose();
-        ResetProcessState();
+        Flipway.GameFlow.PublisherProcessState.ResetForNewProcess();
         Persistence.Restart();
         Runner = new HeadlessRunner();
     }
 
-    static void ResetProcessState() => Flipway.GameFlow.PublisherProcessState.ResetForNewProcess();
-
     public void Dispose()
     {
         Runner.Dispose();
-        ResetProcessState();
         Persistence.Dispose();
     }
 }

@@ -1,18 +1,11 @@
-using Flipway.Core;
-using Flipway.Engine;
-using Flipway.Level;
+using Flipway.GameFlow;
 
 namespace Flipway.Game.Tests.Support;
 
-/// <summary>Tests that play the shipped content start from fresh player data and catalogues, and drop the catalogues after.</summary>
+/// <summary>Tests that play the shipped content start from a game process as at launch, and leave one behind.</summary>
 internal static class ShippedContent
 {
-    public static void Reset()
-    {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        Release();
-    }
+    public static void Reset() => GameProcessState.ResetAll();
 
     /// <summary>The names, without extension and in ordinal order, of the shipped files of a content folder.</summary>
     public static IEnumerable<string> Names(string folder, string pattern) =>
@@ -28,9 +21,4 @@ internal static class ShippedContent
         return data;
     }
 
-    public static void Release()
-    {
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-    }
 }

@@ -33,15 +33,9 @@ public class GoldenSessionTests
 
     static string[] PlayScriptedSession()
     {
-        // Runs draw from one seed, so the endless run lays out the same levels every time.
-        RunRandom.ForceSeed(18);
-        try { return PlaySession(); }
-        finally { RunRandom.ForceSeed(null); }
-    }
-
-    static string[] PlaySession()
-    {
         using var session = new GameSession();
+        // Runs draw from one seed, so the endless run lays out the same levels every time (the session's end forgets it).
+        RunRandom.ForceSeed(18);
         GameDataBase.PlayerData.Coins = 60; // enough for a ball from the shop
         session.Runner.StepSeconds(2); // the remote configuration fails, the A/B test excludes the player
 

@@ -15,18 +15,10 @@ public sealed class RunSoundsTests : IDisposable
     readonly SoundFixture f = new();
     readonly NoAdsSdk publisher = new();
 
-    public RunSoundsTests()
-    {
-        ShippedContent.Release();
-        GameController.lastCompletedLvlidx = 0;
-    }
-
     public void Dispose()
     {
         publisher.Dispose();
         f.Dispose();
-        ShippedContent.Release();
-        GameController.lastCompletedLvlidx = 0;
     }
 
     /// <summary>Plays level 0 to its closing transition, then, once the next level is under way, drops the ball into a pit.</summary>

@@ -7,17 +7,9 @@ namespace Flipway.Game.Tests.Ball;
 /// <summary>The mesh catalogue's pivot marker and shadow come from templates in content.</summary>
 public sealed class CatalogueTemplatesTests : IDisposable
 {
-    public CatalogueTemplatesTests()
-    {
-        ShippedContent.Reset();
-        MeshAssets.SetInstance(null);
-    }
+    public CatalogueTemplatesTests() => ShippedContent.Reset();
 
-    public void Dispose()
-    {
-        MeshAssets.SetInstance(null);
-        ShippedContent.Release();
-    }
+    public void Dispose() => ShippedContent.Reset();
 
     [Fact]
     public void A_line_flipper_carries_the_authored_pivot_marker_in_its_own_material_and_walls_the_authored_shadow()

@@ -1,3 +1,4 @@
+using Flipway.Game.Tests.Support;
 using System.Numerics;
 using Flipway.Ball;
 using Flipway.Engine;
@@ -50,7 +51,7 @@ public class FlipperTests
             play.Steps();
             Assert.True(flipper.isPressing);
         }
-        finally { PlayerInput.OverInterface = null; }
+        finally { ShippedContent.Reset(); }
     }
 
     /// <summary>Times (s) at which a looping flipper reaches its top and its rest, over 12 s.</summary>

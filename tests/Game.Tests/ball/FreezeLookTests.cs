@@ -10,7 +10,7 @@ namespace Flipway.Game.Tests.Ball;
 public sealed class FreezeLookTests : IDisposable
 {
     public FreezeLookTests() => ShippedContent.Reset();
-    public void Dispose() => ShippedContent.Release();
+    public void Dispose() => ShippedContent.Reset();
 
     [Fact]
     public void A_frozen_ball_frosts_and_ices_walls_and_flippers_and_thawing_gives_them_back()

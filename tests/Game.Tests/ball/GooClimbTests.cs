@@ -22,7 +22,7 @@ public sealed class GooClimbTests : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     /// <summary>The climb laid out plain, or mirrored behind a segment that leaves the ball moving left.</summary>

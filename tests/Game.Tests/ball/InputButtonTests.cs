@@ -9,7 +9,7 @@ namespace Flipway.Game.Tests.Ball;
 public sealed class InputButtonTests : IDisposable
 {
     public InputButtonTests() => ShippedContent.Reset();
-    public void Dispose() => ShippedContent.Release();
+    public void Dispose() => ShippedContent.Reset();
 
     [Fact]
     public void The_cap_shows_pressed_while_held_and_released_otherwise_in_the_themes_colour_on_its_platform()

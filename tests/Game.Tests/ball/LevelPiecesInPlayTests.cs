@@ -1,5 +1,6 @@
 using Flipway.Core;
 using Flipway.Engine;
+using Flipway.Game.Tests.Support;
 using Flipway.GameFlow;
 using Flipway.Level;
 
@@ -10,17 +11,12 @@ public sealed class LevelPiecesInPlayTests : IDisposable
 {
     readonly HeadlessRunner runner = new(1 / 60f);
 
-    public LevelPiecesInPlayTests()
-    {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        LevelAssets.SetInstance(null);
-    }
+    public LevelPiecesInPlayTests() => ShippedContent.Reset();
 
     public void Dispose()
     {
         runner.Dispose();
-        LevelAssets.SetInstance(null);
+        ShippedContent.Reset();
     }
 
     [Theory]
@@ -36,7 +32,6 @@ public sealed class LevelPiecesInPlayTests : IDisposable
         new SceneObject("Main Camera").AddComponent<Camera>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         int idx = LevelAssets.Instance!.GetLevelSequenceList(-1).FindIndex(s => s.name == level);
-        GameController.lastCompletedLvlidx = 0;
         int coinsBefore = GameDataBase.PlayerData.Coins;
         manager.StartLevel(idx);
         var ball = manager.gameController!.ballCtrl!;

@@ -1,3 +1,4 @@
+using Flipway.GameFlow;
 using System.Numerics;
 using Flipway.Ball;
 using Flipway.Core;
@@ -11,8 +12,7 @@ public class PaintTests
     /// <summary>Drops a paint ball on a long wall at x and returns the wall's mesh after 1.5 s, with the ball.</summary>
     static (Mesh Mesh, Vector2 Contact, PaintWall Paint) DropPaintBall(PlayFixture play, string skinId, float x)
     {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
+        GameProcessState.ResetPersistence(); // a fresh player for each drop
         GameDataBase.PlayerData.SelectedSkinId = skinId;
         var wall = PlayFixture.Wall("WallBlock8", Vector2.Zero);
         wall.mr!.SharedMaterial ??= new Material("Wall", Color.Gray);

@@ -1,3 +1,4 @@
+using Flipway.Game.Tests.Support;
 using System.Numerics;
 using Flipway.Ball;
 using Flipway.Core;
@@ -14,13 +15,16 @@ public class PickupTests : IDisposable
 
     public PickupTests()
     {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
+        ShippedContent.Reset();
         data = GameDataBase.PlayerData;
         new SceneObject("Main Camera").AddComponent<Camera>();
     }
 
-    public void Dispose() => runner.Dispose();
+    public void Dispose()
+    {
+        runner.Dispose();
+        ShippedContent.Reset();
+    }
 
     static RigidBody DropBall(Vector2 at)
     {

@@ -18,7 +18,7 @@ public sealed class SegmentPlayTests : IDisposable
     {
         runner.Dispose();
         log.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     public static TheoryData<string> SegmentNames()

@@ -1,3 +1,4 @@
+using Flipway.Game.Tests.Support;
 using System.Numerics;
 using Flipway.Engine;
 using Flipway.Level;
@@ -6,8 +7,8 @@ namespace Flipway.Game.Tests.Ball;
 
 public sealed class ThemeLookTests : IDisposable
 {
-    public ThemeLookTests() => MaterialAssets.SetInstance(null);
-    public void Dispose() => MaterialAssets.SetInstance(null);
+    public ThemeLookTests() => ShippedContent.Reset();
+    public void Dispose() => ShippedContent.Reset();
 
     static float Distance(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 

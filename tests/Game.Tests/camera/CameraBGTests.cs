@@ -17,7 +17,7 @@ public sealed class CameraBGTests : IDisposable
     {
         runner.Dispose();
         log.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     static CameraBG NewCamera(out Camera camera)

@@ -19,7 +19,7 @@ public sealed class CameraFramingTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     /// <summary>Where the ball was drawn while it travelled the way its piece runs: x toward the travel, y up.</summary>
@@ -31,14 +31,13 @@ public sealed class CameraFramingTests : IDisposable
         using var runner = new HeadlessRunner(1f / 60f, platform);
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        GameController.lastCompletedLvlidx = 0;
         manager.StartLevel(0);
         var run = manager.gameController!;
         var ball = run.ballCtrl!;
         var follow = run.ballCamFollow!;
         var player = new FlipperPlayer(runner, ball);
         var samples = new List<(float, float)>();
-        for (int frame = 0; frame < 60 * 30 && !ball.isDead && GameController.lastCompletedLvlidx == 0; frame++)
+        for (int frame = 0; frame < 60 * 30 && !ball.isDead && run.completedLevels == 0; frame++)
         {
             player.Step();
             float sign = follow.direction switch { LevelSegment.Direction.Right => 1, LevelSegment.Direction.Left => -1, _ => 0 };
@@ -49,7 +48,6 @@ public sealed class CameraFramingTests : IDisposable
             float h = camera.OrthographicSize, w = h * width / height;
             samples.Add((at.X / w * sign, at.Y / h));
         }
-        GameController.lastCompletedLvlidx = 0;
         return samples;
     }
 

@@ -32,7 +32,6 @@ public class GameManagerBaseTests
         {
             Runner.Dispose();
             Fixture.Dispose();
-            GameData.saveQueued = false;
         }
     }
 

@@ -1,3 +1,5 @@
+using Flipway.Game.Tests.Support;
+using Flipway.GameFlow;
 using System.Numerics;
 using System.Text.Json;
 using Flipway.Ball;
@@ -129,20 +131,20 @@ public class GameSettingsTests
         {
             File.WriteAllText(Path.Combine(content.Path, "GameSettings.json"), json);
             Engine.Resources.ContentRoot = content.Path;
-            GameSettings.SetInstance(null);
+            GameProcessState.ResetForNewProcess(); // a new process loads the settings from its content
             return GameSettings.Instance;
         }
         finally
         {
             Engine.Resources.ContentRoot = previous;
-            GameSettings.SetInstance(null);
+            ShippedContent.Reset();
         }
     }
 
     [Fact]
     public void Shipped_settings_load_cleanly_with_the_default_values()
     {
-        GameSettings.SetInstance(null);
+        ShippedContent.Reset();
         using var log = new MemoryLogSink();
         var player = GameSettings.Player;
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
@@ -150,7 +152,7 @@ public class GameSettingsTests
         Assert.Equal(1, GameSettings.InGame.segmentsPlayedBeforeReviveIsAvailable);
         Assert.NotNull(GameSettings.InGame.levelGeneratorSegmentUseSelectionCurve);
         Assert.Equal(3, GameSettings.Shop.lifePacks.Count);
-        GameSettings.SetInstance(null);
+        ShippedContent.Reset();
     }
 
     [Fact]
@@ -162,7 +164,7 @@ public class GameSettingsTests
         {
             File.WriteAllText(Path.Combine(content.Path, "GameSettings.json"), """{ "ingame": null, "player": { "trailTextSmall": null, "ballMaxLives": 7 } }""");
             Engine.Resources.ContentRoot = content.Path;
-            GameSettings.SetInstance(null);
+            GameProcessState.ResetForNewProcess(); // a new process loads the settings from its content
             Assert.IsAssignableFrom<HyperCasual.SingletonAsset<GameSettings>>(GameSettings.Instance);
             Assert.Equal(7, GameSettings.Player.ballMaxLives);
             Assert.Equal(new GameSettings.PlayerSettings().trailTextSmall, GameSettings.Player.trailTextSmall);
@@ -170,7 +172,7 @@ public class GameSettingsTests
 
             File.Delete(Path.Combine(content.Path, "GameSettings.json"));
             Engine.Resources.ClearCache();
-            GameSettings.SetInstance(null);
+            GameProcessState.ResetForNewProcess();
             using var log = new MemoryLogSink();
             Assert.Equal(30, GameSettings.Player.ballMaxLives);
             int errors = log.Lines.Count(l => l.Level == LogLevel.Error);
@@ -181,7 +183,7 @@ public class GameSettingsTests
         finally
         {
             Engine.Resources.ContentRoot = previous;
-            GameSettings.SetInstance(null);
+            ShippedContent.Reset();
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class AutoPlayerTests : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     [Theory]

@@ -33,7 +33,6 @@ public sealed class EndlessRunTests : IDisposable
     public void Dispose()
     {
         publisher.Dispose();
-        RunRandom.ForceSeed(null);
         log.Dispose();
         fixture.Dispose();
     }
@@ -42,7 +41,6 @@ public sealed class EndlessRunTests : IDisposable
     public void A_forced_seed_starts_every_endless_run_with_the_same_logged_seed_and_the_same_first_level()
     {
         RunRandom.ForceSeed(1234);
-        LevelSequenceGenerator.ResetUseCountsForNewProcess();
         manager.StartEndless();
         var first = manager.gameController!.sequence!.levelSegments.ToList();
         Assert.Equal(GameController.PlayMode.Continuous, manager.gameController.playMode);

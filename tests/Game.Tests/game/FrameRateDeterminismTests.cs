@@ -17,7 +17,7 @@ public sealed class FrameRateDeterminismTests : IDisposable
         Log.SetConsole(false);
     }
 
-    public void Dispose() => ShippedContent.Release();
+    public void Dispose() => ShippedContent.Reset();
 
     static RunTape PlayLevel(HeadlessRunner runner, int level, IHoldSource source, int maxSteps)
     {

@@ -18,7 +18,7 @@ public sealed class OpeningTransitionTests : IDisposable
     {
         runner.Dispose();
         log.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     static GameController StartRun(string first, bool flipped)

@@ -1,3 +1,4 @@
+using Flipway.Game.Tests.Support;
 using System.Numerics;
 using Flipway.Ball;
 using Flipway.Core;
@@ -32,20 +33,14 @@ public sealed class PlayFrameAllocationTests : IDisposable
 
     public PlayFrameAllocationTests()
     {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
+        ShippedContent.Reset();
         GameDataBase.PlayerData.MusicEnabled = true; // the rolling sound and the music run through the measured frames
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-        GameController.lastCompletedLvlidx = 0;
     }
 
     public void Dispose()
     {
         runner.Dispose();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-        GameController.lastCompletedLvlidx = 0;
+        ShippedContent.Reset();
     }
 
     FlipperPlayer? player;
@@ -59,7 +54,6 @@ public sealed class PlayFrameAllocationTests : IDisposable
 
     GameController Restart(bool endless)
     {
-        GameController.lastCompletedLvlidx = 0;
         if (endless) GameManager.Instance!.StartEndless();
         else GameManager.Instance!.StartLevel(0);
         frame = 0;
@@ -83,7 +77,7 @@ public sealed class PlayFrameAllocationTests : IDisposable
 
     // The end of the first level: the frame that makes up the next one is not steady play.
     static bool Over(GameController run) =>
-        GameController.lastCompletedLvlidx != 0 || GameDataBase.PlayerData.EndlessLevelIdx != 0 || run.ballCtrl!.isDead;
+        run.completedLevels != 0 || run.ballCtrl!.isDead;
 
     [Theory]
     [InlineData(false)]
@@ -131,7 +125,7 @@ public sealed class PlayFrameAllocationTests : IDisposable
         Assert.True(Vector3.Distance(ball.SceneObject.Position, start) > 20, "the ball did not travel through the level: the frames measured were not play");
         Assert.True(ball.rollingBallSound is { IsActiveAndEnabled: true }, "the rolling sound was not running");
         Assert.True(Flipway.Audio.SoundManager.Instance!.musicSource!.IsPlaying, "the music was not playing");
-        Assert.True(steadyFrames >= MinSteadyFrames, $"only {steadyFrames} steady frames (dead: {ball.isDead}, level completed: {GameController.lastCompletedLvlidx != 0})");
+        Assert.True(steadyFrames >= MinSteadyFrames, $"only {steadyFrames} steady frames (dead: {ball.isDead}, level completed: {run.completedLevels != 0})");
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {steadyFrames} steady frames allocated:\n" + string.Join("\n", allocating.Take(20)));
     }
 

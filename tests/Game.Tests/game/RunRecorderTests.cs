@@ -23,7 +23,7 @@ public sealed class RunRecorderTests : IDisposable
     public void Dispose()
     {
         DataFiles.DataDirectory = previousData;
-        ShippedContent.Release();
+        ShippedContent.Reset();
         data.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using Flipway.Ball;
+using Flipway.Game.Tests.Support;
 using Flipway.GameFlow;
 
 namespace Flipway.Game.Tests.game;
@@ -76,7 +77,7 @@ public class RunReplayFileTests
 
 public class ReplayPlayerSettingsTests : IDisposable
 {
-    public void Dispose() => Flipway.Core.GameSettings.SetInstance(null);
+    public void Dispose() => ShippedContent.Reset();
 
     [Fact]
     public void A_replays_player_settings_are_mended_as_the_settings_files_are()

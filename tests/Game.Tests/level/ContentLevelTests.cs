@@ -20,10 +20,7 @@ public sealed class ContentLevelTests : IDisposable
 
     public ContentLevelTests()
     {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
+        ShippedContent.Reset();
         catalogue = LevelAssets.Instance!;
     }
 
@@ -31,9 +28,7 @@ public sealed class ContentLevelTests : IDisposable
     {
         runner.Dispose();
         log.Dispose();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-        PlayerDataCatalogues.LevelCount = static () => int.MaxValue;
+        ShippedContent.Reset();
     }
 
     List<string> Errors() => log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToList();
@@ -216,7 +211,6 @@ public sealed class ContentLevelTests : IDisposable
         using var publisher = new NoAdsSdk();
         new SceneObject("Main Camera").AddComponent<Camera>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        GameController.lastCompletedLvlidx = 0;
         manager.StartLevel(0);
         var run = manager.gameController!;
         var closing = run.allSegments[^1];

@@ -27,7 +27,7 @@ public sealed class EndlessGoldenTests
             var text = Listing($"seed {seed}, shipped catalogue", EndlessLevels.GenerateRun(seed, LevelsPerRun));
             GoldenFile.AssertMatches($"endless-shipped-seed{seed}.txt", text);
         }
-        finally { ShippedContent.Release(); }
+        finally { ShippedContent.Reset(); }
     }
 
     [Theory]

@@ -22,18 +22,13 @@ public sealed class EndlessPlayTests : IDisposable
     readonly HeadlessRunner runner = new(1f / 60f); // the window's frame time
     readonly MemoryLogSink log = new();
 
-    public EndlessPlayTests()
-    {
-        ShippedContent.Reset();
-        LevelSequenceGenerator.ResetUseCountsForNewProcess();
-    }
+    public EndlessPlayTests() => ShippedContent.Reset();
 
     public void Dispose()
     {
-        RunRandom.ForceSeed(null);
         runner.Dispose();
         log.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     [Fact]

@@ -22,7 +22,7 @@ sealed class LevelFixture : IDisposable
 
     public LevelFixture(int themeCount = 4)
     {
-        ResetPlayer();
+        GameProcessState.ResetAll(); // a fresh player in memory, with no limit on the level index
         for (int i = 0; i < themeCount; i++)
         {
             var theme = new MaterialAssets.ColorTheme { name = "Theme" + i, bgColor = $"#0{i}0000" };
@@ -116,19 +116,9 @@ sealed class LevelFixture : IDisposable
         return controller;
     }
 
-    /// <summary>A fresh player in memory, with no limit on the level index.</summary>
-    static void ResetPlayer()
-    {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        PlayerDataCatalogues.LevelCount = static () => int.MaxValue;
-    }
-
     public void Dispose()
     {
         Runner.Dispose();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-        ResetPlayer();
+        GameProcessState.ResetAll();
     }
 }

@@ -1,3 +1,4 @@
+using Flipway.Game.Tests.Support;
 using System.Numerics;
 using Flipway.Core;
 using Flipway.Engine;
@@ -9,20 +10,12 @@ namespace Flipway.Game.Tests.level;
 /// <summary>The whole-level view of the shipped levels, built as the app's level overview builds it.</summary>
 public sealed class LevelOverviewTests : IDisposable
 {
-    public LevelOverviewTests()
-    {
-        Preferences.Close();
-        GameDataBase.ResetForNewProcess();
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-    }
+    public LevelOverviewTests() => ShippedContent.Reset();
 
     public void Dispose()
     {
         Time.TimeScale = 1;
-        LevelAssets.SetInstance(null);
-        MaterialAssets.SetInstance(null);
-        PlayerDataCatalogues.LevelCount = static () => int.MaxValue;
+        ShippedContent.Reset();
     }
 
     // level, screen size

@@ -1,3 +1,4 @@
+using Flipway.Game.Tests.Support;
 using System.Numerics;
 using Flipway.Ball;
 using Flipway.Core;
@@ -39,7 +40,7 @@ public class LevelSegmentTests
             Assert.True(copy.isFlipped);
             Assert.Equal(copy.entryPoint!.Position + new Vector3(-2, 5, 0), copy.ballSpawn!.Position);
         }
-        finally { GameSettings.SetInstance(null); }
+        finally { ShippedContent.Reset(); }
     }
 
     [Fact]

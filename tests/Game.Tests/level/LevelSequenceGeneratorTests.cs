@@ -1,3 +1,4 @@
+using Flipway.Game.Tests.Support;
 using System.Numerics;
 using Flipway.Core;
 using Flipway.Engine;
@@ -134,7 +135,7 @@ public class LevelSequenceGeneratorTests
             generator.GenerateLevelSequence(GeneratorFixture.Settings(0, 0, 1, 1));
             Assert.Equal(new[] { "StraightRight" }, generator.sequenceToFill!.levelSegments);
         }
-        finally { GameSettings.SetInstance(null); }
+        finally { ShippedContent.Reset(); }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Flipway.Game.Tests.Support;
 using System.Numerics;
 using Flipway.Engine;
 using Flipway.Level;
@@ -51,7 +52,7 @@ public class PlainPolygonTests
     public void Copies_of_a_segment_share_the_mesh_of_its_polygon_wall_and_draw_what_collides()
     {
         using var runner = new HeadlessRunner(0.02f);
-        LevelAssets.SetInstance(null);
+        ShippedContent.Reset();
         var template = Resources.Load<SceneObject>("LevelSegments/GooClimb_Right")!;
         var first = SceneObject.Instantiate(template, Vector3.Zero, 0).Find("Climb")!;
         var second = SceneObject.Instantiate(template, new Vector3(50, 0, 0), 0).Find("Climb")!;
@@ -66,6 +67,6 @@ public class PlainPolygonTests
             drawn += ((v[t[i + 1]].X - v[t[i]].X) * (v[t[i + 2]].Y - v[t[i]].Y) - (v[t[i + 1]].Y - v[t[i]].Y) * (v[t[i + 2]].X - v[t[i]].X)) / 2;
         foreach (var path in first.GetComponent<PolygonCollider>()!.paths) outlined += MathF.Abs(OutlineTriangles.SignedArea(path));
         Assert.Equal(outlined, drawn, 2);
-        LevelAssets.SetInstance(null);
+        ShippedContent.Reset();
     }
 }

@@ -10,7 +10,7 @@ namespace Flipway.Game.Tests.level;
 public sealed class SegmentAuthoringTests : IDisposable
 {
     public SegmentAuthoringTests() => ShippedContent.Reset();
-    public void Dispose() => ShippedContent.Release();
+    public void Dispose() => ShippedContent.Reset();
 
     [Fact]
     public void A_segment_lists_its_flippers_walls_and_pipes_and_rebuilds_them_after_an_edit()

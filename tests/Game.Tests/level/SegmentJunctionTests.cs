@@ -22,7 +22,7 @@ public sealed class SegmentJunctionTests : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     public static TheoryData<string> Pieces()

@@ -18,7 +18,7 @@ public sealed class ShippedLevelsPlayTests : IDisposable
     {
         runner.Dispose();
         log.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     [Theory]
@@ -31,7 +31,6 @@ public sealed class ShippedLevelsPlayTests : IDisposable
         int idx = catalogue.GetLevelSequenceList(-1).FindIndex(s => s.name == level);
         Assert.True(idx >= 0, level + " is not in the catalogue");
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        GameController.lastCompletedLvlidx = 0;
         manager.StartLevel(idx);
         var run = manager.gameController!;
         Assert.Equal(level, run.sequence!.SceneObject.Name);

@@ -13,7 +13,6 @@ public sealed class CurrencyTests : IDisposable
 
     public void Dispose()
     {
-        SessionClock.Override = null;
         runner.Dispose();
         fixture.Dispose();
     }

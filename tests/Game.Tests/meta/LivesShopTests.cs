@@ -10,8 +10,8 @@ namespace Flipway.Game.Tests.Meta;
 /// <summary>The lives shop: packs paid in coins, and the free-lives offer of a watched video with its cool-down.</summary>
 public sealed class LivesShopTests : IDisposable
 {
-    readonly EnglishTexts english = new();
     readonly SdkFixture fixture = new();
+    readonly EnglishTexts english = new();
     DateTime now = new(2026, 12, 24, 12, 0, 0);
 
     public LivesShopTests()
@@ -21,9 +21,8 @@ public sealed class LivesShopTests : IDisposable
 
     public void Dispose()
     {
-        english.Dispose();
-        SessionClock.Override = null;
         fixture.Dispose();
+        english.Dispose();
     }
 
     static PlayerData Data => PersistenceFixture.PlayerData;

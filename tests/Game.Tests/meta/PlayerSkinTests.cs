@@ -14,8 +14,7 @@ public sealed class PlayerSkinTests : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        SkinAssets.SetInstance(null);
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     static PlayerSkin SkinWithTrail(out SceneObject trail)

@@ -10,8 +10,8 @@ namespace Flipway.Game.Tests.Meta;
 
 public sealed class SelectionWheelTests : IDisposable
 {
-    readonly EnglishTexts english = new();
     readonly PersistenceFixture store = new();
+    readonly EnglishTexts english = new();
     readonly HeadlessRunner runner = new(1f / 60f);
     readonly Label name, price, caption;
     readonly Button buy;
@@ -46,10 +46,9 @@ public sealed class SelectionWheelTests : IDisposable
 
     public void Dispose()
     {
-        english.Dispose();
-        SkinAssets.SetInstance(null);
         runner.Dispose();
         store.Dispose();
+        english.Dispose();
     }
 
     static PlayerData Data => PersistenceFixture.PlayerData;

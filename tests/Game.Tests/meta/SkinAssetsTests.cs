@@ -17,8 +17,7 @@ public sealed class SkinAssetsTests : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        SkinAssets.SetInstance(null);
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     static SkinData Skin(string id, int price, RarityType rarity) => new() { id = id, price = price, rarity = rarity };

@@ -19,8 +19,7 @@ public sealed class SkinsInPlayTests : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        SkinAssets.SetInstance(null);
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     public static TheoryData<string, string> Looks()

@@ -194,7 +194,7 @@ public sealed class TutorialLessonsTests : IDisposable
 public sealed class TutorialPlacementTests : IDisposable
 {
     public TutorialPlacementTests() => Flipway.Game.Tests.Support.ShippedContent.Reset();
-    public void Dispose() => Flipway.Game.Tests.Support.ShippedContent.Release();
+    public void Dispose() => Flipway.Game.Tests.Support.ShippedContent.Reset();
 
     [Fact]
     public void The_catalogue_has_one_lesson_piece_and_endless_levels_never_use_it()

@@ -15,12 +15,6 @@ internal sealed class TutorialRun : IDisposable
     public GameManager Manager = null!;
     public GameController Run = null!;
 
-    public TutorialRun()
-    {
-        ShippedContent.Release();
-        GameController.lastCompletedLvlidx = 0;
-    }
-
     public HeadlessPlatform Platform => (HeadlessPlatform)Runner.Runtime.Platform;
     public BallController Ball => Run.ballCtrl!;
     public TutorialController Lesson(int n) => Runner.Scene.FindComponents<TutorialController>().Single(c => c.Name == "Lesson" + n);
@@ -58,7 +52,5 @@ internal sealed class TutorialRun : IDisposable
         Time.TimeScale = 1;
         Runner.Dispose();
         Data.Dispose();
-        ShippedContent.Release();
-        GameController.lastCompletedLvlidx = 0;
     }
 }

@@ -19,7 +19,6 @@ public sealed class ContinuousScrollTests : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        LevelAssets.SetInstance(null);
         store.Dispose();
     }
 

@@ -19,10 +19,11 @@ sealed class FlowFixture : IDisposable
     public readonly MemoryLogSink Log = new();
     readonly NoAdsSdk publisher = new();
     public readonly GameManager Manager;
+    readonly EnglishTexts? texts;
 
-    public FlowFixture(bool useBallLives = false)
+    public FlowFixture(bool useBallLives = false, bool english = false)
     {
-        ShippedContent.Release();
+        if (english) texts = new EnglishTexts();
         new SceneObject("Main Camera").AddComponent<Camera>();
         if (useBallLives) GameSettings.Player.haveBallLives = true;
         Manager = GameManager.Instance!;
@@ -87,6 +88,6 @@ sealed class FlowFixture : IDisposable
         publisher.Dispose();
         Log.Dispose();
         Persistence.Dispose();
-        ShippedContent.Release();
+        texts?.Dispose();
     }
 }

@@ -12,19 +12,11 @@ public sealed class LanguageSwitchTests : IDisposable
 
     public LanguageSwitchTests()
     {
-        Localization.Forget();
-        LanguageChoice.Environment = static _ => null;
-        LanguageChoice.Forced = "en";
-        f = new FlowFixture();
+        f = new FlowFixture(english: true);
         LanguageChoice.Forced = null; // from here on the button chooses
     }
 
-    public void Dispose()
-    {
-        f.Dispose();
-        Localization.Forget();
-        LanguageChoice.Environment = System.Environment.GetEnvironmentVariable;
-    }
+    public void Dispose() => f.Dispose();
 
     /// <summary>Every label drawn now, by its place below the screens, with its text.</summary>
     static Dictionary<Label, string> VisibleLabels()

@@ -14,20 +14,15 @@ public sealed class LocalizationTests : IDisposable
     public LocalizationTests()
     {
         ShippedContent.Reset();
-        Localization.Forget();
-        LanguageChoice.Forced = null;
         LanguageChoice.Environment = static _ => null;
     }
 
     public void Dispose()
     {
         Engine.Resources.ContentRoot = previousContent;
-        Localization.Forget();
-        LanguageChoice.Forced = null;
-        LanguageChoice.Environment = System.Environment.GetEnvironmentVariable;
         log.Dispose();
         content.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     /// <summary>A content folder with only these tables and a language list.</summary>

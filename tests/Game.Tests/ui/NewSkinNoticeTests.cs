@@ -10,8 +10,8 @@ namespace Flipway.Game.Tests.Ui;
 /// <summary>The notice of a newly affordable ball or trail: told once each, never for what the player owns.</summary>
 public sealed class NewSkinNoticeTests : IDisposable
 {
-    readonly EnglishTexts english = new();
     readonly PersistenceFixture store = new();
+    readonly EnglishTexts english = new();
     readonly HeadlessRunner runner = new(1f / 60f);
 
     public NewSkinNoticeTests()
@@ -33,10 +33,9 @@ public sealed class NewSkinNoticeTests : IDisposable
 
     public void Dispose()
     {
-        english.Dispose();
-        SkinAssets.SetInstance(null);
         runner.Dispose();
         store.Dispose();
+        english.Dispose();
     }
 
     static PlayerData Data => PersistenceFixture.PlayerData;

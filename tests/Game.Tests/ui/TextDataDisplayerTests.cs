@@ -8,8 +8,8 @@ namespace Flipway.Game.Tests.Ui;
 
 public sealed class TextDataDisplayerTests : IDisposable
 {
-    readonly EnglishTexts english = new();
     readonly PersistenceFixture store = new();
+    readonly EnglishTexts english = new();
     readonly HeadlessRunner runner = new(1f / 60f);
     DateTime now = new(2026, 12, 24, 12, 0, 0);
 
@@ -20,9 +20,9 @@ public sealed class TextDataDisplayerTests : IDisposable
 
     public void Dispose()
     {
-        english.Dispose();
         runner.Dispose();
         store.Dispose();
+        english.Dispose();
     }
 
     static PlayerData Data => PersistenceFixture.PlayerData;
