@@ -58,6 +58,9 @@ public static class PlayerInput
         sampled = Hold.Released;
         holdKeys = new[] { Key.Space };
         keysLoadedFor = null;
+        if (watched != null) watched.InputRead -= KeepFrameHold;
+        watched = null;
+        heldSinceStep = Hold.Released;
     }
 
     /// <summary>The hold of the current physics step: the devices' answer at the step's frame, passed through the tape.</summary>
