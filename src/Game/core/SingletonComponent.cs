@@ -31,7 +31,9 @@ public abstract class SingletonComponent<T> : Component where T : Component
     protected sealed override void Awake()
     {
         var self = this as T ?? GetComponent<T>();
-        if (instance != null && !ReferenceEquals(instance, self))
+        // One held by another runtime's scene (the autoplayer plays each trial in a runtime of its own) is no
+        // duplicate in this one: the newest runtime's takes over.
+        if (instance != null && !ReferenceEquals(instance, self) && ReferenceEquals(instance.SceneObject.Scene, SceneObject.Scene))
         {
             Log.Error(errorMessage + SingletonNames.Full(typeof(T)));
             // Disabled first so the duplicate takes no frame callbacks before it goes at the end of the frame.

@@ -65,6 +65,26 @@ public class SingletonTests
     }
 
     [Fact]
+    public void A_second_runtime_takes_over_the_scene_kind_without_a_duplicate_error_and_its_own_is_not_removed()
+    {
+        using var outer = new HeadlessRunner();
+        using var log = new MemoryLogSink();
+        var first = new SceneObject("Outer").AddComponent<SceneService>();
+        Assert.Same(first, SceneService.Instance);
+
+        using (var inner = new HeadlessRunner())
+        {
+            var second = new SceneObject("Inner").AddComponent<SceneService>();
+            inner.Step();
+
+            Assert.True(second);
+            Assert.Same(second, SceneService.Instance);
+        }
+        Assert.True(first);
+        Assert.Equal(0, Errors(log, "More than 1 singleton exists: "));
+    }
+
+    [Fact]
     public void Scene_kind_with_none_logs_and_gives_none()
     {
         using var runner = new HeadlessRunner();
