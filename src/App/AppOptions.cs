@@ -45,6 +45,8 @@ public sealed class AppOptions
     public string? DifficultyReportDir;
     /// <summary>Blind players per level in the difficulty report.</summary>
     public int BlindPlayers = 100;
+    /// <summary>The seed of the report's first blind player; the others follow it (another set measures the same levels again).</summary>
+    public int BlindFirstSeed = 1;
     /// <summary>Levels the difficulty report measures at once (0: one per core).</summary>
     public int Jobs;
     /// <summary>A child of the difficulty report measures this one level, or -1.</summary>
@@ -143,6 +145,10 @@ public sealed class AppOptions
                     if (int.TryParse(Next(), out var blind) && blind is > 0 and <= 100000) options.BlindPlayers = blind;
                     else options.Errors.Add("--blind-players needs a number of players from 1 to 100000");
                     break;
+                case "--blind-seed":
+                    if (int.TryParse(Next(), out var blindSeed) && blindSeed is > 0 and <= 1_000_000_000) options.BlindFirstSeed = blindSeed;
+                    else options.Errors.Add("--blind-seed needs a seed from 1 to 1000000000");
+                    break;
                 case "--jobs":
                     if (int.TryParse(Next(), out var jobs) && jobs is > 0 and <= 256) options.Jobs = jobs;
                     else options.Errors.Add("--jobs needs a number of processes from 1 to 256");
@@ -220,6 +226,7 @@ public sealed class AppOptions
           --difficulty-report DIR  (with --headless) the autoplayer and N blind players on every level:
                                 writes difficulty.csv and difficulty.png to DIR
           --blind-players N     blind players per level in the difficulty report (default 100)
+          --blind-seed S        the first blind player's seed, the others following it (default 1)
           --jobs N              levels the difficulty report measures at once (default: one per core)
         """;
 }

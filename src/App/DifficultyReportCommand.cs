@@ -19,7 +19,7 @@ public static class DifficultyReportCommand
     {
         string folder = Path.GetFullPath(options.DifficultyReportDir!);
         return options.DifficultyWorkerLevel >= 0
-            ? MeasureOne(folder, options.DifficultyWorkerLevel, options.BlindPlayers, startScene)
+            ? MeasureOne(folder, options.DifficultyWorkerLevel, options.BlindPlayers, options.BlindFirstSeed, startScene)
             : Report(folder, options, startScene);
     }
 
@@ -49,7 +49,7 @@ public static class DifficultyReportCommand
         }
 
         int jobs = Math.Clamp(options.Jobs > 0 ? options.Jobs : Environment.ProcessorCount, 1, count);
-        Log.Info($"Difficulty report: {count} levels, {options.BlindPlayers} blind players each, {jobs} at a time");
+        Log.Info($"Difficulty report: {count} levels, {options.BlindPlayers} blind players each (seeds from {options.BlindFirstSeed}), {jobs} at a time");
         var watch = Stopwatch.StartNew();
         var levels = new LevelDifficulty?[count];
         int next = 0;
@@ -95,7 +95,8 @@ public static class DifficultyReportCommand
     {
         TryDelete(data);
         var info = ThisProgram(options, "--headless", "--difficulty-report", work, "--difficulty-worker", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                               "--blind-players", options.BlindPlayers.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data);
+                               "--blind-players", options.BlindPlayers.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                               "--blind-seed", options.BlindFirstSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data);
         using var child = Process.Start(info);
         if (child == null) return (null, $"Difficulty report: level {level} could not be started");
         var errors = child.StandardError.ReadToEndAsync();
@@ -137,7 +138,7 @@ public static class DifficultyReportCommand
         return info;
     }
 
-    static int MeasureOne(string work, int level, int blindPlayers, Action<Runtime, int> startScene)
+    static int MeasureOne(string work, int level, int blindPlayers, int firstSeed, Action<Runtime, int> startScene)
     {
         using var runtime = new Runtime(new HeadlessPlatform());
         startScene(runtime, level);
@@ -146,7 +147,7 @@ public static class DifficultyReportCommand
             Console.Error.WriteLine($"No level {level}: there are {LevelTrials.LevelCount} levels");
             return AppOptions.ExitBadCommandLine;
         }
-        var measured = LevelDifficulty.Measure(new LevelTrials(), level, blindPlayers);
+        var measured = LevelDifficulty.Measure(new LevelTrials(), level, blindPlayers, firstSeed);
         Directory.CreateDirectory(work);
         File.WriteAllText(ResultPath(work, level), JsonSerializer.Serialize(measured, Json));
         return 0;

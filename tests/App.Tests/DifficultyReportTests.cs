@@ -35,6 +35,7 @@ public class DifficultyReportTests
     [InlineData(new[] { "--difficulty-report", "out" }, "--difficulty-report runs headless: add --headless")]
     [InlineData(new[] { "--headless", "--difficulty-report", "out", "--blind-players", "0" }, "--blind-players needs a number of players from 1 to 100000")]
     [InlineData(new[] { "--headless", "--difficulty-report", "out", "--jobs", "none" }, "--jobs needs a number of processes from 1 to 256")]
+    [InlineData(new[] { "--headless", "--difficulty-report", "out", "--blind-seed", "0" }, "--blind-seed needs a seed from 1 to 1000000000")]
     [InlineData(new[] { "--headless", "--difficulty-worker", "2" }, "--difficulty-worker is a part of --difficulty-report")]
     public void Its_options_are_checked(string[] args, string error) => Assert.Contains(error, AppOptions.Parse(args).Errors);
 }

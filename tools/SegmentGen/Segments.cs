@@ -99,6 +99,7 @@ static class Segments
         yield return SpikeHop();
         yield return Chute("Chute_RightToLeft", "RightToLeft", mirrored: false);
         yield return Chute("Chute_LeftToRight", "LeftToRight", mirrored: true);
+        yield return Cradle();
     }
 
     /// <summary>
@@ -111,15 +112,17 @@ static class Segments
 
     /// <summary>
     /// The catapult, also giving its flipper's name. Without its stop, a ball the raised flipper took down to
-    /// its pivot rolls on over the hub instead of waiting for the flipper to drop back.
+    /// its pivot rolls on over the hub instead of waiting for the flipper to drop back. A depth puts the pivot that
+    /// much further below the ramp's end.
     /// </summary>
-    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd, out string flipper, bool roof = true, bool stop = true)
+    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd, out string flipper, bool roof = true, bool stop = true, float depth = 0, float swing = 75)
     {
         var (rx, ry) = (rampEnd.X, rampEnd.Y);
-        s.Wall("WallBlock4", new Vector2(rx - 0.25f, ry - 2), 90, new Vector2(1, 0.5f), WallSlot);
+        // The wall down the dip's near side, as deep as the dip.
+        s.Wall("WallBlock4", new Vector2(rx - 0.25f, ry - 2 - depth / 2), 90, new Vector2(1 + depth / 4, 0.5f), WallSlot);
         // At rest the flipper slopes 25 degrees down to its tip beside the wall; pressed, it swings up 75 degrees.
-        var pivot = new Vector2(rx + 4.0f, ry - 1.4f);
-        flipper = s.Flipper("FlipperScoop4", pivot, 205, -75, default, F(("moveDuration", CatapultRise), ("moveDurationRetract", CatapultFall),
+        var pivot = new Vector2(rx + 4.0f, ry - 1.4f - depth);
+        flipper = s.Flipper("FlipperScoop4", pivot, 205, -swing, default, F(("moveDuration", CatapultRise), ("moveDurationRetract", CatapultFall),
             ("moveCurveName", "EaseInOut"), ("rotateCurveName", "EaseInOut")));
         // Slow off the rest pose and fastest half-way, so the ball rides the arm and leaves it going forward; the
         // curve is symmetric about its middle, so a release part-way turns the arm back from where it is.
@@ -199,6 +202,36 @@ static class Segments
         s.Coin(new Vector2(3, -0.3f));
         s.Coin(new Vector2(5.5f, -0.5f));
         s.Coin(new Vector2(16, 1.5f), large: true);
+        return s;
+    }
+
+    /// <summary>
+    /// A forgiving catapult for the first levels: the ramp ends high over a deep dip, so a ball that comes while the
+    /// button is held lands on the raised arm and rolls down it to the pivot's stop (on an ordinary catapult it
+    /// goes under the raised arm into the pit), and waits there until the arm drops back and lets it roll into the
+    /// dip. The end of the ramp slows a fast ball, so with the arm down it falls short of the pivot and is not
+    /// carried on by its own speed. A ball tossed in fast (after a cup or a loop) may still fly over the pivot:
+    /// levels put it first, or after pieces the ball leaves rolling.
+    /// </summary>
+    static SegmentBuilder Cradle()
+    {
+        const float depth = 2.8f; // the pivot this much further below the ramp's end than an ordinary catapult's
+        const float lipSpeed = 5; // units per second: fast enough to come down on the raised arm, too slow to pass the pivot
+        // Swung 65 degrees rather than 75, the raised tip stands less than the ball's width from the wall, so a
+        // ball that comes down near the tip cannot drop between them; the throw still clears the pivot's stop.
+        const float swing = 65;
+        var rampEnd = new Vector2(8, -2.4f);
+        var s = new SegmentBuilder("Cradle_Right", "Right", 1, V0, new Vector2(24, rampEnd.Y - 2.25f - depth));
+        s.Field("authoredLevelsOnly", true); // the first levels' piece: endless has its own forgiving pieces
+        // The dip lies far below the entry: the kill line starts lower, so the ball waiting there is alive.
+        s.Field("entryKillHeight", -10);
+        s.Surface(s.EntryFloor, rampEnd);
+        s.SpeedArea(new Vector2(rampEnd.X - 2, rampEnd.Y + 1), new Vector2(4, 2), lipSpeed);
+        var pivot = Catapult(s, rampEnd, out _, depth: depth, swing: swing);
+        s.Surface(new Vector2(pivot.X + 0.9f, pivot.Y + 0.4f), s.ExitFloor);
+        s.Star(new Vector2(14.5f, pivot.Y + 2.8f));
+        s.Coin(new Vector2(3, -0.6f));
+        s.Coin(new Vector2(16, pivot.Y + 4.3f), large: true);
         return s;
     }
 

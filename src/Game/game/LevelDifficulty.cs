@@ -23,10 +23,13 @@ public sealed class LevelDifficulty
     public float BlindCompletionRate => BlindPlayers > 0 ? (float)BlindFinished / BlindPlayers : 0;
 
     /// <summary>
-    /// Measures one level: the autoplayer's search, then blind players 1 to blindPlayers (the same seeds on every
-    /// level, so the rates of two levels compare the same players).
+    /// Measures one level: the autoplayer's search, then the blind players of seeds firstSeed on, blindPlayers of
+    /// them (the same seeds on every level, so the rates of two levels compare the same players). A blind player
+    /// cannot follow lessons, which wait for what they ask: on a level that opens with lessons the blind players
+    /// play the autoplayer's way through the lesson pieces, as a new player does what the lessons say, and
+    /// play blind from the piece after them.
     /// </summary>
-    public static LevelDifficulty Measure(LevelTrials trials, int level, int blindPlayers, int maxTrialSteps = 50 * 120)
+    public static LevelDifficulty Measure(LevelTrials trials, int level, int blindPlayers, int firstSeed = 1, int maxTrialSteps = 50 * 120)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var auto = new AutoPlayer(trials) { MaxTrialSteps = maxTrialSteps }.Solve(level);
@@ -42,9 +45,10 @@ public sealed class LevelDifficulty
             BlindPlayers = blindPlayers,
         };
         double progress = 0;
-        for (int seed = 1; seed <= blindPlayers; seed++)
+        var shown = auto.Replay?.Holds ?? new List<HoldChange>();
+        for (int seed = firstSeed; seed < firstSeed + blindPlayers; seed++)
         {
-            var outcome = trials.Play(level, new BlindPlayer(seed), maxTrialSteps);
+            var outcome = trials.Play(level, new AfterTheLessons(new HoldTimeline(shown), new BlindPlayer(seed)), maxTrialSteps);
             if (outcome.Completed) measured.BlindFinished++;
             progress += outcome.Progress;
         }

@@ -58,6 +58,9 @@ public sealed partial class LevelSegment : Component
 
     public bool isFlipped => SceneObject.LocalScale.X < 0;
 
+    /// <summary>Whether the piece holds lessons of the first level (searched: not for every frame).</summary>
+    public bool HasLessons => GetComponentInChildren<Flipway.Tutorial.TutorialController>(true) != null;
+
     public Direction currentDirection => isFlipped ? Mirror(direction) : direction;
 
     public static Direction Mirror(Direction d) => (Direction)(((int)d + 2) % 4);

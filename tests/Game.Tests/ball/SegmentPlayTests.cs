@@ -88,4 +88,31 @@ public sealed class SegmentPlayTests : IDisposable
         bool through = Play(runner, run, useFlippers: true, seconds: 25, out var trace);
         Assert.True(through, name + "\n" + trace);
     }
+    // what leads into the cradle in the levels, whether the button is held as the ball comes
+    [Theory]
+    [InlineData(false, new string[0])]
+    [InlineData(true, new string[0])]
+    [InlineData(false, new[] { "Valley_Right" })]
+    [InlineData(true, new[] { "Valley_Right" })]
+    [InlineData(false, new[] { "Rotor_Right" })]
+    [InlineData(true, new[] { "Rotor_Right" })]
+    public void The_cradle_keeps_a_ball_that_comes_with_the_button_held_and_throws_it_only_when_asked(bool held, string[] before)
+    {
+        var run = StartRun(before.Append("Cradle_Right").ToArray());
+        int cradle = run.allSegments.Count - 2; // the closing transition comes after it
+        var ball = run.ballCtrl!;
+        var input = runner.Runtime.Platform.Input;
+        input.SetKey(Key.Space, held);
+        for (int frame = 0; frame < 60 * 20 && run.focusSegmentIdx < cradle; frame++) runner.Step();
+
+        Assert.Equal(cradle, run.focusSegmentIdx);
+        runner.StepSeconds(3);
+        input.SetKey(Key.Space, false);
+        runner.StepSeconds(3);
+        // Held or not as it came, the ball lies in the dip: alive, and not thrown on by its own speed.
+        Assert.False(ball.isDead, $"the ball fell at {ball.SceneObject.Position}");
+        Assert.Equal(cradle, run.focusSegmentIdx);
+
+        Assert.True(Play(runner, run, useFlippers: true, seconds: 15, out var trace), trace);
+    }
 }
