@@ -137,10 +137,15 @@ public sealed class AutoPlayer(LevelTrials trials)
         var outcome = trials.Play(level, plan, MaxTrialSteps * (trials.Endless ? level + 1 : 1));
         // To blame: the last launch before the ball was as far as it got (launches after it got it no further);
         // the first launch when the ball got as far by rolling alone; -1 when it never reached a player flipper.
-        int blamed = -1;
+        // But a ball left lying on a flipper (the trial stalled) was let down by the first launch that started once
+        // it was as far as it got, which had it there and did not throw it on: a ball that lands on a deep
+        // catapult's arm near its pivot is furthest then, before it rolls back into the dip.
         var starts = plan.LaunchSteps;
-        while (blamed + 1 < starts.Count && starts[blamed + 1] < outcome.ProgressStep) blamed++;
+        int before = 0;
+        while (before < starts.Count && starts[before] < outcome.ProgressStep) before++;
+        int blamed = before - 1;
         if (blamed < 0 && starts.Count > 0) blamed = 0;
+        if (outcome.Result == RunResult.Playing && before < starts.Count) blamed = before;
         return (outcome, blamed);
     }
 }

@@ -19,7 +19,7 @@ public sealed class AfterTheLessonsTests : IDisposable
     public void Dispose()
     {
         runner.Dispose();
-        ShippedContent.Release();
+        ShippedContent.Reset();
     }
 
     /// <summary>Never holds; notes the first step it is asked for and the piece the ball was in then.</summary>
