@@ -22,7 +22,10 @@ public partial class BallController : Component
         public FlipperBase flipper;
     }
 
-    const float StillSpeed = 1e-7f;          // units/s below which the ball counts as lying still
+    // Below this speed (units/s) the ball counts as lying still. The ball never sleeps, so the physics never sets its
+    // velocity to zero: settled in the seam between two floor pieces it keeps trembling at up to a few thousandths of
+    // a unit a second, for good. This is the speed under which the physics would let a body sleep: 0.03 units in 3 s.
+    const float StillSpeed = 0.01f;
     const float StillDeathSeconds = 3f;      // lying still this long against anything but a flipper kills
     const float FlipperCreditDelay = 0.1f;   // seconds off a flipper before it is credited
     const float BallFriction = 0.4f;

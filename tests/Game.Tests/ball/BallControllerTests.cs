@@ -30,6 +30,25 @@ public class BallControllerTests
         Assert.False(ball.SceneObject.ActiveSelf);
     }
 
+    // Two floor pieces tilted into a shallow V (degrees) and how far apart their middles are: the ball settles in
+    // the seam, where the contacts of both pieces keep it trembling by a few thousandths of a unit a second.
+    [Theory]
+    [InlineData(-2f, 4.0f)]  // the pieces' ends touching
+    [InlineData(-1f, 4.0f)]  // a shallower V
+    [InlineData(-2f, 4.05f)] // a hairline gap between them
+    public void Ball_settled_in_the_seam_between_two_floors_dies_as_on_one_floor(float tilt, float halfApart)
+    {
+        using var play = new PlayFixture();
+        PlayFixture.Wall("WallBlock8", new Vector2(-halfApart, 0), tilt);
+        PlayFixture.Wall("WallBlock8", new Vector2(halfApart, 0), -tilt);
+        var ball = PlayFixture.Ball(new Vector2(0, 2));
+
+        play.Runner.StepUntil(() => ball.isDead, (int)(8 / PlayFixture.Step));
+
+        Assert.True(ball.isDead, $"alive after 8 s at {ball.SceneObject.Position}, moving {ball.rb2d!.velocity.Length():E1} u/s");
+        Assert.InRange(ball.SceneObject.Position.X, -0.1f, 0.1f); // it died where it lay, in the seam
+    }
+
     [Fact]
     public void Ball_lying_in_a_flipper_cup_keeps_counting_but_does_not_die()
     {

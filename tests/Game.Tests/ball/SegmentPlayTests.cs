@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flipway.Ball;
 using Flipway.Engine;
 using Flipway.Game.Tests.Support;
 using Flipway.GameFlow;
@@ -88,6 +89,7 @@ public sealed class SegmentPlayTests : IDisposable
         bool through = Play(runner, run, useFlippers: true, seconds: 25, out var trace);
         Assert.True(through, name + "\n" + trace);
     }
+
     // what leads into the cradle in the levels, whether the button is held as the ball comes
     [Theory]
     [InlineData(false, new string[0])]
@@ -114,5 +116,32 @@ public sealed class SegmentPlayTests : IDisposable
         Assert.Equal(cradle, run.focusSegmentIdx);
 
         Assert.True(Play(runner, run, useFlippers: true, seconds: 15, out var trace), trace);
+    }
+
+    // A revive drops the ball above the piece it died in. Where the piece before climbs into the seam (the last
+    // step of Steps_Right), a ball dropped onto the seam itself settles there for good and dies lying still, and
+    // the revive is spent for nothing: every piece has to take the dropped ball in by itself. (The lessons' piece
+    // only ever comes first, after the opening transition.)
+    public static TheoryData<string> PiecesAfterOthers() =>
+        new(((IEnumerable<object[]>)SegmentNames()).Select(row => (string)row[0]).Where(n => n != "Tutorial_Right"));
+
+    [Theory]
+    [MemberData(nameof(PiecesAfterOthers))]
+    public void A_ball_revived_after_a_climbing_seam_rolls_into_the_piece(string name)
+    {
+        var run = StartRun("Steps_Right", name);
+        runner.Step();
+        var piece = run.allSegments[2];
+        run.focusSegmentIdx = 2;
+        run.RevivePlayer();
+        var ball = run.ballCtrl!;
+
+        runner.StepUntil(() => ball.isDead, 6 * 60); // left alone: no hold
+
+        Assert.False(log.Lines.Any(l => l.Message.StartsWith("Ball lay still")), $"{name}: the revived ball died lying still at {ball.SceneObject.Position}");
+        bool inACatapult = ball.touchingColliders.Any(c => c.GetComponentInParent<FlipperBase>() != null);
+        float fromSeam = MathF.Abs(ball.SceneObject.Position.X - piece.entryPoint!.Position.X);
+        Assert.True(ball.isDead || inACatapult || fromSeam > 2,
+            $"{name}: the revived ball lies {fromSeam:0.00} units from the seam at {ball.SceneObject.Position}");
     }
 }

@@ -148,7 +148,7 @@ public class GameSettingsTests
         using var log = new MemoryLogSink();
         var player = GameSettings.Player;
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Equal(new Vector2(0, 5), player.ballRevivePositionOffset);
+        Assert.Equal(new Vector2(1, 5), player.ballRevivePositionOffset); // a unit into the piece, off the seam
         Assert.Equal(1, GameSettings.InGame.segmentsPlayedBeforeReviveIsAvailable);
         Assert.NotNull(GameSettings.InGame.levelGeneratorSegmentUseSelectionCurve);
         Assert.Equal(3, GameSettings.Shop.lifePacks.Count);

@@ -85,6 +85,6 @@ public class FallCheckTests
         Assert.True(run.hasRevived);
         Assert.True(run.ball.SceneObject.ActiveSelf);
         Assert.Equal(second.ballSpawn!.Position, run.ball.SceneObject.Position);
-        Assert.Equal(second.entryPoint!.Position + new Vector3(0, 5, 0), second.ballSpawn.Position);
+        Assert.Equal(second.entryPoint!.Position + new Vector3(1, 5, 0), second.ballSpawn.Position); // the shipped offset
     }
 }
