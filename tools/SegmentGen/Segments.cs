@@ -25,9 +25,12 @@ static class Segments
     const float TransitionBgHeight = 18, TransitionBgFade = 5, TransitionBgSideFade = 3; // units
     static readonly Vector2 JointPatch = new(0.2f, 0.98f); // units: the patch behind the transition's floor joint
 
-    // A held catapult is up within a third of a second of the press, so the throw answers the hold; it falls
-    // back a little slower, so a tap is a hop and not a rattle.
-    const double CatapultRise = 0.28, CatapultFall = 0.35; // seconds
+    // A held catapult is up 0.3 s after the press, so the throw answers the hold; it falls back a little slower,
+    // so a tap is a hop and not a rattle.
+    const double CatapultRise = 0.3, CatapultFall = 0.35; // seconds
+    // Its swing winds up gently for the first 0.12 s, so a tap pops the ball up (about a third as high as a full
+    // throw) and only a hold snaps it out at full speed.
+    const string CatapultCurve = "WindUpSnap";
 
     /// <summary>
     /// The piece between levels: the ball waits against the entrance blocker of the next level; its floor and
@@ -123,9 +126,9 @@ static class Segments
         // At rest the flipper slopes 25 degrees down to its tip beside the wall; pressed, it swings up 75 degrees.
         var pivot = new Vector2(rx + 4.0f, ry - 1.4f - depth);
         flipper = s.Flipper("FlipperScoop4", pivot, 205, -swing, default, F(("moveDuration", CatapultRise), ("moveDurationRetract", CatapultFall),
-            ("moveCurveName", "EaseInOut"), ("rotateCurveName", "EaseInOut")));
-        // Slow off the rest pose and fastest half-way, so the ball rides the arm and leaves it going forward; the
-        // curve is symmetric about its middle, so a release part-way turns the arm back from where it is.
+            ("moveCurveName", CatapultCurve), ("rotateCurveName", CatapultCurve)));
+        // Fastest late in the swing, so the ball rides the arm and leaves it going forward; a release part-way turns
+        // the arm back from the pose it has (the flipper finds that pose on the mirrored way down).
         // The stop hugs the hub, so a ball run up to the pivot rolls back into the dip.
         if (stop) s.Wall("WallBlock2", new Vector2(pivot.X + 0.35f, pivot.Y + 0.9f), 90, new Vector2(1, 0.5f), WallSlot);
         // A roof over the throw: a ball thrown too hard comes down on the landing floor, not beyond the piece.
@@ -369,7 +372,12 @@ static class Segments
         return s;
     }
 
-    /// <summary>A catapult over a pit of spikes: a weak throw lands on them; a spiked ball hangs above the arc.</summary>
+    /// <summary>
+    /// A catapult over a pit of spikes: a weak throw lands on them. A ball pressed while it still rolls in the dip
+    /// flies anywhere from 5 to 16 units high, so nothing hangs in the way of the throw: the spiked ball hangs over
+    /// the way in, and a backstop over the landing floor drops a long, flat throw onto it instead of over the
+    /// next piece (the ball rolls on under it).
+    /// </summary>
     static SegmentBuilder SpikePit()
     {
         var s = new SegmentBuilder("Spikes_Right", "Right", 3, V0, new Vector2(26, -4.6f));
@@ -379,7 +387,8 @@ static class Segments
         s.Wall("Spikes", new Vector2(15.6f, -6f), 0, new Vector2(1.3f, 1), dangerous: true);
         s.Surface(new Vector2(19, -4.4f), s.ExitFloor);
         s.Wall("WallBlock4", new Vector2(19.4f, -6.4f), 90, color: WallSlot);
-        s.Wall("SpikeBall", new Vector2(17.5f, 10.5f), 0, dangerous: true);
+        s.Wall("WallBlock8", new Vector2(24.5f, 4.2f), 90, new Vector2(1.75f, 0.5f), WallSlot);
+        s.Wall("SpikeBall", new Vector2(8f, 10.5f), 0, dangerous: true);
         s.Star(new Vector2(15.5f, 1.5f));
         return s;
     }

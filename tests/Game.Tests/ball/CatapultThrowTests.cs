@@ -6,12 +6,17 @@ using Xunit.Abstractions;
 namespace Flipway.Game.Tests.Ball;
 
 /// <summary>
-/// How a shipped player catapult answers the hold: a hold throws the ball out as the levels are built for, and
-/// letting go at any moment never swings the arm on. The measured throws are printed, hold by hold.
+/// How a shipped player catapult answers the hold: a tap pops the ball up, a hold throws it out as the levels
+/// are built for, and letting go at any moment never swings the arm on. The measured throws are printed, hold by hold.
 /// </summary>
 public sealed class CatapultThrowTests(ITestOutputHelper output)
 {
     static readonly int[] HoldFrames = { 1, 2, 4, 5, 6, 7, 8, 10, 15, CatapultThrow.FullHold };
+
+    // A person's tap lasts 70 to 120 ms: 4 to 7 frames at 60 a second.
+    static readonly int[] TapFrames = { 4, 5, 6, 7 };
+    // Enough to lift the ball over a step as tall as the ball is wide, with room to spare.
+    const float SmallestUsefulHop = 2f;
 
     CatapultThrow Throw(string segment, int frames)
     {
@@ -29,6 +34,22 @@ public sealed class CatapultThrowTests(ITestOutputHelper output)
         Assert.True(throws[^1].ThrownOut, throws[^1].ToString());
         Assert.False(throws[0].ThrownOut, throws[0].ToString());
         Assert.True(throws[0].Rise > 0, "a one-frame tap did not lift the ball at all");
+    }
+
+    [Theory]
+    [InlineData("Ramp_Right")]
+    [InlineData("Drop_Right")] // its ball comes to rest at another point of the frame and step rhythm
+    public void A_tap_pops_the_ball_up_under_half_as_high_as_a_hold_throws_it(string segment)
+    {
+        var full = Throw(segment, CatapultThrow.FullHold);
+        Assert.True(full.ThrownOut, full.ToString());
+        foreach (int frames in TapFrames)
+        {
+            var tap = Throw(segment, frames);
+            Assert.True(tap.FreeApex <= full.FreeApex / 2, $"a {frames}-frame tap throws {tap.FreeApex:0.00} u high, a full hold {full.FreeApex:0.00} u");
+            Assert.True(tap.FreeApex >= SmallestUsefulHop, $"a {frames}-frame tap lifts the ball only {tap.FreeApex:0.00} u");
+            Assert.False(tap.Died, tap.ToString());
+        }
     }
 
     [Fact]
