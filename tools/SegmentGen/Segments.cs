@@ -118,15 +118,18 @@ static class Segments
     /// its pivot rolls on over the hub instead of waiting for the flipper to drop back. A depth puts the pivot that
     /// much further below the ramp's end.
     /// </summary>
-    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd, out string flipper, bool roof = true, bool stop = true, float depth = 0, float swing = 75)
+    static Vector2 Catapult(SegmentBuilder s, Vector2 rampEnd, out string flipper, bool roof = true, bool stop = true, float depth = 0, float swing = 75,
+                            bool swingsFullOnTap = false)
     {
         var (rx, ry) = (rampEnd.X, rampEnd.Y);
         // The wall down the dip's near side, as deep as the dip.
         s.Wall("WallBlock4", new Vector2(rx - 0.25f, ry - 2 - depth / 2), 90, new Vector2(1 + depth / 4, 0.5f), WallSlot);
         // At rest the flipper slopes 25 degrees down to its tip beside the wall; pressed, it swings up 75 degrees.
         var pivot = new Vector2(rx + 4.0f, ry - 1.4f - depth);
-        flipper = s.Flipper("FlipperScoop4", pivot, 205, -swing, default, F(("moveDuration", CatapultRise), ("moveDurationRetract", CatapultFall),
-            ("moveCurveName", CatapultCurve), ("rotateCurveName", CatapultCurve)));
+        var fields = F(("moveDuration", CatapultRise), ("moveDurationRetract", CatapultFall),
+            ("moveCurveName", CatapultCurve), ("rotateCurveName", CatapultCurve));
+        if (swingsFullOnTap) fields["swingsFullOnTap"] = true;
+        flipper = s.Flipper("FlipperScoop4", pivot, 205, -swing, default, fields);
         // Fastest late in the swing, so the ball rides the arm and leaves it going forward; a release part-way turns
         // the arm back from the pose it has (the flipper finds that pose on the mirrored way down).
         // The stop hugs the hub, so a ball run up to the pivot rolls back into the dip.
@@ -148,7 +151,8 @@ static class Segments
         s.Field("authoredLevelsOnly", true);
         s.Surface(s.EntryFloor, new Vector2(8, -1.4f));
 
-        var pivotA = Catapult(s, new Vector2(8, -1.4f), out string flipperA);
+        // The first lesson asks for a tap: a quick one, which elsewhere only pops the ball up, throws it on here.
+        var pivotA = Catapult(s, new Vector2(8, -1.4f), out string flipperA, swingsFullOnTap: true);
         s.MarkTutorialFlipper(flipperA);
         // Each zone lies below the ramp's end and beyond its wall, where the ball drops into the catapult's dip:
         // a hint shown while the ball still rolls would have the player raise the catapult before the ball is on it.

@@ -16,6 +16,8 @@ public abstract partial class FlipperBase
     public float directionChangePower = 10f; // spring: change of direction speed per second
     public float moveSpeed = 10f;            // spring: hold strength per second at full direction speed
     public float dampening = 0.5f;           // spring: share of speed lost at each stop
+    /// <summary>A press, however short, carries the swing all the way up (the first lessons ask for a tap).</summary>
+    public bool swingsFullOnTap;
 
     [NonSerialized] public bool isPressing;
     [NonSerialized] public float holdStrength;
@@ -64,6 +66,7 @@ public abstract partial class FlipperBase
         }
         else if (isPressing)
         {
+            if (swingsFullOnTap && holdStrength < 1) return;
             PlayReleaseSound();
             PlaySlideSound();
             isPressing = false;

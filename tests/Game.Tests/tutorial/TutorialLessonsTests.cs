@@ -110,6 +110,23 @@ public sealed class TutorialLessonsTests : IDisposable
             "level 0 was not completed after its lessons");
     }
 
+    [Theory]
+    // frames the button is down at 60 a second: a quick tap of a mouse, a slower one
+    [InlineData(4)]
+    [InlineData(6)]
+    public void A_quick_tap_in_the_first_lesson_throws_the_ball_on_to_the_second(int frames)
+    {
+        t.Start();
+        Assert.True(t.Until(() => t.HintShown), "the first lesson's hint did not show");
+        Assert.True(Settles(), "the ball did not come to rest in the first catapult");
+
+        t.Hold(true);
+        t.Frames(frames);
+        t.Hold(false);
+
+        Assert.True(t.Until(() => TutorialArea.InTutorial, 60 * 5), "the tap did not throw the ball on to the second lesson");
+    }
+
     [Fact]
     public void Once_the_second_level_is_unlocked_no_lesson_shows_or_stops_time()
     {
