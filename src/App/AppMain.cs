@@ -35,11 +35,12 @@ public static class AppMain
         Flipway.UI.LanguageChoice.Forced = options.Language;
 
         // The tools play many runs: they keep their own data, so the player's progress is never touched.
+        bool toolRun = options.Autoplay || options.DifficultyReportDir != null;
         string dataDirectory = UserDataDirectory.Resolve(options.DataDir);
-        if (options.Autoplay || options.DifficultyReportDir != null) dataDirectory = Path.Combine(dataDirectory, ToolsDataFolder);
+        if (toolRun) dataDirectory = Path.Combine(dataDirectory, ToolsDataFolder);
         using var storage = DataStorage.Start(dataDirectory);
         // The tools' runs take other paths than a start of the game, and may run side by side in one folder.
-        if (!options.Autoplay && options.DifficultyReportDir == null) JitProfile.Start(dataDirectory);
+        if (!toolRun) JitProfile.Start(dataDirectory);
         // Inside the storage, so a crash reaches the log file with its stack before the file closes.
         return CrashLog.Guard(() =>
         {
@@ -47,12 +48,11 @@ public static class AppMain
             RunReplay? replay = null;
             if (options.ReplayPath != null && (replay = PlayTools.LoadReplay(options.ReplayPath)) == null) return AppOptions.ExitBadCommandLine;
             if (replay != null) options.Level = replay.Level;
-            if (options.DifficultyReportDir != null)
-                return DifficultyReportCommand.Run(options, (runtime, level) => StartLevelScene(runtime, options, level));
+            Action<Runtime, int> startLevel = (runtime, level) => StartLevelScene(runtime, options, level);
+            if (options.DifficultyReportDir != null) return DifficultyReportCommand.Run(options, startLevel);
             if (options.Autoplay && options.Headless)
-                return PlayTools.Autoplay(options.Level, new LevelTrials { Endless = options.Endless, Seed = options.Seed ?? 1 }, options.AutoplayReplayPath, (runtime, level) => StartLevelScene(runtime, options, level));
-            if (replay != null && options.Headless)
-                return PlayTools.ReplayHeadless(replay, (runtime, level) => StartLevelScene(runtime, options, level));
+                return PlayTools.Autoplay(options.Level, new LevelTrials { Endless = options.Endless, Seed = options.Seed ?? 1 }, options.AutoplayReplayPath, startLevel);
+            if (replay != null && options.Headless) return PlayTools.ReplayHeadless(replay, startLevel);
             if (options.Autoplay && (replay = SolveForWindow(options)) == null) return PlayTools.UnsolvedExitCode;
             return options.Headless ? RunHeadless(options, signals) : RunWindow(options, signals, replay);
         });

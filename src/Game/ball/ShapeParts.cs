@@ -9,12 +9,13 @@ public static class ShapeParts
     public const string DefaultShadowName = "Shadow";
     static Material? defaultShadowMaterial;
 
+    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
+    internal static void ResetForNewProcess() => defaultShadowMaterial = null;
+
     /// <summary>
     /// Makes the list hold exactly one polygon collider per collider mesh, each on its own child of meshObject
     /// named "Polycol i", shaped by its mesh and on the layer. Colliders already under searchRoot are reused.
     /// </summary>
-    /// <summary>Back to its values at launch, as a new process of the game would have them.</summary>
-    internal static void ResetForNewProcess() => defaultShadowMaterial = null;
 
     public static void SyncColliders(List<PolygonCollider> polyCol, SceneObject searchRoot, SceneObject meshObject,
                                      Mesh[] colliderMeshes, string layerName)

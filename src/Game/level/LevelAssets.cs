@@ -69,9 +69,10 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     public int levelsGroup;
 
     /// <summary>Friction of every flipper and wall while the ball is frozen: ice, against the default 0.4.</summary>
-    public float frozenSurfaceFriction = 0.02f;
+    const float DefaultFrozenSurfaceFriction = 0.02f;
+    public float frozenSurfaceFriction = DefaultFrozenSurfaceFriction;
     /// <summary>The surface every flipper and wall collider takes while the ball is frozen.</summary>
-    [NonSerialized, JsonIgnore] public PhysicsMaterial allSurfaces = new(0.02f) { name = "AllSurfaces" };
+    [NonSerialized, JsonIgnore] public PhysicsMaterial allSurfaces = new(DefaultFrozenSurfaceFriction) { name = "AllSurfaces" };
     [NonSerialized, JsonIgnore] public List<LevelSegment> allSegments = new();
     [NonSerialized, JsonIgnore] public List<SequenceData> allSequences = new();
     [NonSerialized, JsonIgnore] public List<SequenceData> allSequences2 = new();
@@ -107,7 +108,7 @@ public sealed partial class LevelAssets : SingletonAsset<LevelAssets>
     {
         // A hand-edited asset may say null where it means nothing: use the defaults instead.
         templates ??= new TemplatePaths();
-        allSurfaces.friction = float.IsFinite(frozenSurfaceFriction) ? Math.Max(0, frozenSurfaceFriction) : 0.02f;
+        allSurfaces.friction = float.IsFinite(frozenSurfaceFriction) ? Math.Max(0, frozenSurfaceFriction) : DefaultFrozenSurfaceFriction;
         sequenceOrder ??= new List<string>();
         sequenceOrder2 ??= new List<string>();
         clearGameControllerTemplate = LoadTemplate<GameController>(templates.gameController);

@@ -36,13 +36,12 @@ public class ContinuousScroll : Component
     [NonSerialized] public bool init;
     [NonSerialized] public bool isLandscape;
     [NonSerialized] public bool forceUpdate;
-    [NonSerialized] bool started;
     // One click action per pool button, made when the button is made, so re-assigning levels allocates nothing.
     [NonSerialized] readonly List<Action> clickActions = new();
 
     Vector2 ButtonSize => levelElementTemplate?.GetComponent<RectNode>()?.sizeDelta ?? new Vector2(200, 200);
     float RowHeight => ButtonSize.Y;
-    static int LevelCount => LevelAssets.Instance?.GetLevelSequenceList(-1).Count ?? 0;
+    static int LevelCount => LevelAssets.LevelCount;
     int Rows => LevelCount / Math.Max(1, columnCount);
 
     float Offset
@@ -82,7 +81,8 @@ public class ContinuousScroll : Component
 
     public void EnsureElementCount()
     {
-        if (levelElementTemplate == null) return;
+        // Called every frame: the template is switched on only while copies are made or removed.
+        if (levelElementTemplate == null || elements.Count == columnCount * RowsInPool) return;
         var template = levelElementTemplate.SceneObject;
         template.SetActive(true);
         while (elements.Count < columnCount * RowsInPool)
@@ -107,14 +107,8 @@ public class ContinuousScroll : Component
     protected override void Update()
     {
         bool wasLandscape = isLandscape;
-        isLandscape = Screen.Width > Screen.Height;
+        isLandscape = Screen.IsLandscape;
         columnCount = isLandscape ? landscapeColumnCount : portraitColumnCount;
-        if (!started)
-        {
-            started = true;
-            lastColumnCount = columnCount;
-            Init();
-        }
         ScrollByKeys();
         bool force = forceUpdate || wasLandscape != isLandscape;
         TryPlaceElements(force);

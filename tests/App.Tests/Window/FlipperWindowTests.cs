@@ -100,7 +100,7 @@ public class FlipperWindowTests
     [WindowFact(NeedsXdotool = true)]
     public void An_instant_click_over_the_play_area_swings_the_catapult()
     {
-        Preferences.Close();
+        GameProcessState.ResetForNewProcess(); // a game process as at launch, player values in memory
         using var runtime = SharedWindow.NewRuntime();
         var ball = StartLevel0(runtime, out string window);
         var catapult = RollIntoTheFirstCatapult(runtime, ball);

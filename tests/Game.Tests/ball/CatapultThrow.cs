@@ -19,15 +19,17 @@ internal sealed record CatapultThrow(int HoldFrames, int HeldSteps, int LaunchFr
     /// <summary>A hold long enough for the catapult to reach its pressed pose and the ball to leave it.</summary>
     public const int FullHold = 60;
 
+    /// <summary>The launch's direction, degrees above the horizontal.</summary>
+    public float LaunchDegrees => MathF.Atan2(Launch.Y, Launch.X) * 180 / MathF.PI;
+
     public override string ToString() =>
-        $"{HoldFrames,3} frames ({HeldSteps,2} steps): launch at frame {LaunchFrame,2}, {LaunchSpeed,5:0.00} u/s at {MathF.Atan2(Launch.Y, Launch.X) * 180 / MathF.PI,4:0} deg, " +
+        $"{HoldFrames,3} frames ({HeldSteps,2} steps): launch at frame {LaunchFrame,2}, {LaunchSpeed,5:0.00} u/s at {LaunchDegrees,4:0} deg, " +
         $"rise {Rise,5:0.00} u, free apex {FreeApex,5:0.00} u, first touch {Reach,5:0.0} u on, {(Died ? "died" : ThrownOut ? "thrown out" : "back in the dip")}";
 
     /// <summary>
-    /// Throws once from the first player catapult of the segment, holding for this many frames; tune changes the
-    /// catapult once the ball rests in it. Reach is how far past the pivot the ball first touches something.
+    /// Throws once from the first player catapult of the segment, holding for this many frames. Reach is how far past the pivot the ball first touches something.
     /// </summary>
-    public static CatapultThrow Measure(string segment, int holdFrames, Action<FlipperBase>? tune = null)
+    public static CatapultThrow Measure(string segment, int holdFrames)
     {
         ShippedContent.Reset();
         using var runner = new HeadlessRunner(1f / 60f);
@@ -36,7 +38,6 @@ internal sealed record CatapultThrow(int HoldFrames, int HeldSteps, int LaunchFr
             var run = SegmentPlayTests.StartRun(segment);
             var ball = run.ballCtrl!;
             var catapult = RestIn(runner, ball);
-            tune?.Invoke(catapult);
             var body = ball.rb2d!;
             var rest = Flat(ball.SceneObject.Position);
             var pivot = Flat(catapult.rb2d!.SceneObject.Position);

@@ -57,7 +57,7 @@ public sealed class CatapultThrowTests(ITestOutputHelper output)
     {
         // The throw every shipped level was laid out and measured with: 24.3 u/s at 50 degrees, 10.05 u high.
         var full = Throw("Ramp_Right", CatapultThrow.FullHold);
-        float degrees = MathF.Atan2(full.Launch.Y, full.Launch.X) * 180 / MathF.PI;
+        float degrees = full.LaunchDegrees;
         Assert.InRange(full.LaunchSpeed, 24.3f * 0.95f, 24.3f * 1.05f);
         Assert.InRange(degrees, 46f, 54f);
         Assert.InRange(full.FreeApex, 10.05f * 0.95f, 10.05f * 1.05f);

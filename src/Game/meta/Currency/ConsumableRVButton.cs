@@ -109,8 +109,7 @@ public sealed class ConsumableRVButton : Component
 
     public void FreeGemsClicked()
     {
-        var lives = GameDataBase.PlayerData.ballLives;
-        if (lives.infiniteLivesEnabled || lives.livesLeft >= GameSettings.Player.ballMaxLives) return;
+        if (!UI_Shop.LivesCanGrow()) return;
         // A click that slips in during the cool-down (a binding not yet removed) gets no second offer.
         if (Service is { } service && !service.IsCooldownFinished()) return;
         SoundManager.PlaySound(SoundNames.MenuClick, Vector3.Zero, 1, 0);
