@@ -48,7 +48,7 @@ public class ShopWindowTests
         string shotPath;
         using (var shop = new RunningApp("--open", "Skins", "--fps", "60", "--size", $"{Width}x{Height}", "--data-dir", folder))
         {
-            var window = Xdotool.WaitForWindow("Flipway", TimeSpan.FromSeconds(30));
+            var window = Xdotool.WaitForWindowOf(shop.ProcessId, TimeSpan.FromSeconds(30)); // not a closing game's window of the same title
             shop.WaitForLine("Skins shop open", TimeSpan.FromSeconds(60));
             StepToTiger(shop, window);
             shop.RepeatUntilLine("Not enough coins to buy skin!", () => Click(window, BuyButton), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
@@ -85,7 +85,7 @@ public class ShopWindowTests
         string shotPath;
         using (var shop = new RunningApp("--open", "Shop", "--fps", "60", "--size", $"{Width}x{Height}", "--data-dir", folder))
         {
-            var window = Xdotool.WaitForWindow("Flipway", TimeSpan.FromSeconds(30));
+            var window = Xdotool.WaitForWindowOf(shop.ProcessId, TimeSpan.FromSeconds(30)); // not a closing game's window of the same title
             shop.WaitForLine("Screen shown: Shop", TimeSpan.FromSeconds(60));
             shop.RepeatUntilLine("Lives shop: bought lives_small for 100 coins", () => Click(window, FirstPack), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
             shop.RepeatUntilLine("Screenshot saved: ", () => Xdotool.Run("key", "--window", window, "F12"), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
@@ -115,7 +115,7 @@ public class ShopWindowTests
         StartWith(folder, coins: 60);
         using (var shop = new RunningApp("--open", "Skins", "--fps", "60", "--size", $"{Width}x{Height}", "--data-dir", folder))
         {
-            var window = Xdotool.WaitForWindow("Flipway", TimeSpan.FromSeconds(30));
+            var window = Xdotool.WaitForWindowOf(shop.ProcessId, TimeSpan.FromSeconds(30)); // not a closing game's window of the same title
             shop.WaitForLine("Skins shop open", TimeSpan.FromSeconds(60));
             StepToTiger(shop, window);
             shop.RepeatUntilLine("Shop: bought Tiger for 25 coins", () => Click(window, BuyButton), TimeSpan.FromSeconds(30), patienceSeconds: 1.5);
